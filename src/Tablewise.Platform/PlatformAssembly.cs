@@ -1,0 +1,2 @@
+namespace Tablewise.Platform;
+internal static class PlatformAssembly { }
