@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Tablewise.Platform;
+
+/// <summary>
+/// A camera looking along its object's forward (−z). Cameras draw in order of <see cref="Depth"/>
+/// (lower first); each clears its viewport to <see cref="BackgroundColor"/> unless
+/// <see cref="ClearsBackground"/> is false. Screen coordinates are pixels, origin bottom left.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>The tag of the camera the game treats as its main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
+
+    public bool Orthographic
+    {
+        get => Projection == CameraProjection.Orthographic;
+        set => Projection = value ? CameraProjection.Orthographic : CameraProjection.Perspective;
+    }
+
+    /// <summary>Vertical field of view in degrees (perspective).</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Half the view's height in world units (orthographic).</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Whether the camera fills its viewport with the background colour before drawing.</summary>
+    public bool ClearsBackground { get; set; } = true;
+
+    public ViewportRect Viewport { get; set; } = ViewportRect.Full;
+
+    /// <summary>Drawing order: lower depths draw first, higher ones on top.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Layers this camera draws and taps through it can hit.</summary>
+    public int CullingMask { get; set; } = Layers.AllMask;
+
+    /// <summary>The first enabled camera tagged "MainCamera" of the current thread's runtime, or null.</summary>
+    public static Camera? Main => FindMain(Runtime.Current);
+
+    /// <summary>The viewport in pixels: x, y (bottom left), width, height.</summary>
+    public (float X, float Y, float Width, float Height) PixelRect
+    {
+        get
+        {
+            IPlatformBackend b = World.Runtime.Backend;
+            ViewportRect v = Viewport;
+            return (v.X * b.ScreenWidth, v.Y * b.ScreenHeight, v.Width * b.ScreenWidth, v.Height * b.ScreenHeight);
+        }
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            (_, _, float w, float h) = PixelRect;
+            return h <= 0f ? 1f : w / h;
+        }
+    }
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            Vector3 position = Transform.Position;
+            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix => Orthographic
+        ? Matrix4x4.CreateOrthographic(2f * OrthographicSize * Aspect, 2f * OrthographicSize, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.Deg2Rad, Aspect, NearClip, FarClip);
+
+    /// <summary>Screen pixels of a world point; z is its distance in front of the camera along its forward.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
+        float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+        (float x, float y, float width, float height) = PixelRect;
+        float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        return new Vector3(x + (((clip.X / w) + 1f) * 0.5f * width), y + (((clip.Y / w) + 1f) * 0.5f * height), depth);
+    }
+
+    /// <summary>The world point at a screen position, <c>screen.Z</c> units in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Ray ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        if (Orthographic)
+        {
+            Vector3 onCameraPlane = ray.Origin - (ray.Direction * Vector3.Dot(ray.Origin - Transform.Position, ray.Direction));
+            return onCameraPlane + (ray.Direction * screen.Z);
+        }
+
+        float along = Vector3.Dot(ray.Direction, Transform.Forward);
+        return Transform.Position + (ray.Direction * (screen.Z / along));
+    }
+
+    /// <summary>The ray from the camera through a screen point, starting on the near plane.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        (float x, float y, float width, float height) = PixelRect;
+        float ndcX = width <= 0f ? 0f : (((screen.X - x) / width) * 2f) - 1f;
+        float ndcY = height <= 0f ? 0f : (((screen.Y - y) / height) * 2f) - 1f;
+        Vector3 position = Transform.Position;
+        Vector3 forward = Transform.Forward;
+        Vector3 right = Transform.Right;
+        Vector3 up = Transform.Up;
+        if (Orthographic)
+        {
+            Vector3 origin = position + (right * (ndcX * OrthographicSize * Aspect)) + (up * (ndcY * OrthographicSize)) + (forward * NearClip);
+            return new Ray(origin, forward);
+        }
+
+        float tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        Vector3 direction = Vector3.Normalize(forward + (right * (ndcX * tanHalf * Aspect)) + (up * (ndcY * tanHalf)));
+        return new Ray(position + (direction * (NearClip / Vector3.Dot(direction, forward))), direction);
+    }
+
+    /// <summary>Whether a screen point lies inside this camera's viewport.</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        (float x, float y, float width, float height) = PixelRect;
+        return screen.X >= x && screen.X <= x + width && screen.Y >= y && screen.Y <= y + height;
+    }
+
+    internal static Camera? FindMain(Runtime runtime)
+    {
+        List<Camera> cameras = runtime.World.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
+            if (c.IsActiveAndEnabled && c.SceneObject.CompareTag(MainCameraTag))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+}

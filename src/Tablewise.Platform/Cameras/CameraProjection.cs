@@ -1,0 +1,7 @@
+namespace Tablewise.Platform;
+
+public enum CameraProjection
+{
+    Perspective,
+    Orthographic,
+}

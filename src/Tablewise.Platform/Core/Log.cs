@@ -1,0 +1,11 @@
+namespace Tablewise.Platform;
+
+/// <summary>The log of the current thread's runtime (console, log file, captured lines).</summary>
+public static class Log
+{
+    public static void Info(string text) => Runtime.Current.Log.Info(text);
+
+    public static void Warning(string text) => Runtime.Current.Log.Warning(text);
+
+    public static void Error(string text) => Runtime.Current.Log.Error(text);
+}

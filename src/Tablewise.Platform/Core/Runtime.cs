@@ -1,0 +1,257 @@
+using System.Runtime.CompilerServices;
+
+namespace Tablewise.Platform;
+
+/// <summary>
+/// One world of the game: time, input, scenes, deferred work, the random generator, settings,
+/// log, services and the backend. The static façades (<see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="Rng"/>, <see cref="Scenes"/>, <see cref="Log"/>, …) resolve to the runtime of the
+/// current thread, so runtimes on different threads never see each other's state.
+/// <see cref="Step"/> advances exactly one frame.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? t_current;
+
+    private readonly Thread _ownerThread;
+    private readonly string? _ownedDataDirectory;
+    private readonly long _originTimestamp;
+    private object?[] _slots = new object?[16];
+    private int _targetFrameRate = -1;
+    private bool _disposed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        if (t_current is not null)
+        {
+            throw new InvalidOperationException("This thread already has a runtime; dispose it before making another.");
+        }
+
+        _ownerThread = Thread.CurrentThread;
+        if (options.DataDirectory is null)
+        {
+            _ownedDataDirectory = Path.Combine(Path.GetTempPath(), "tablewise-" + Guid.NewGuid().ToString("N"));
+            DataDirectory = _ownedDataDirectory;
+        }
+        else
+        {
+            DataDirectory = Path.GetFullPath(options.DataDirectory);
+        }
+
+        Directory.CreateDirectory(DataDirectory);
+        Clock = options.Clock ?? new ManualClock();
+        _originTimestamp = Clock.GetTimestamp();
+        Backend = options.Backend ?? new NullBackend();
+        Log = new GameLog(new GameLogOptions
+        {
+            FilePath = options.LogToFile ? Path.Combine(DataDirectory, DataFolder.LogFileName) : null,
+            WriteToConsole = options.LogToConsole,
+            Clock = Clock,
+        });
+        Random = new RandomGenerator(options.Seed ?? Environment.TickCount);
+        Settings = new SettingsStore(Path.Combine(DataDirectory, DataFolder.SettingsFileName), Log, Clock);
+        Services = PlatformServices.CreateLocal(Log, Path.Combine(DataDirectory, DataFolder.EventsFileName), Clock);
+        Time = new FrameTime();
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        World = new World(this);
+        Scheduler = new Scheduler(this);
+        t_current = this;
+    }
+
+    /// <summary>The runtime of the current thread.</summary>
+    public static Runtime Current => t_current ?? throw new InvalidOperationException(
+        "There is no runtime on this thread: make a Runtime (or a HeadlessHost) first, and use it from the thread that made it.");
+
+    /// <summary>Whether the current thread has a runtime.</summary>
+    public static bool HasCurrent => t_current is not null;
+
+    public string DataDirectory { get; }
+
+    public TimeProvider Clock { get; }
+
+    public IPlatformBackend Backend { get; }
+
+    public GameLog Log { get; }
+
+    public RandomGenerator Random { get; }
+
+    public SettingsStore Settings { get; }
+
+    public PlatformServices Services { get; }
+
+    public FrameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>False once the application has begun to quit.</summary>
+    public bool IsPlaying { get; private set; } = true;
+
+    /// <summary>Set when the game asked to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Wall-clock milliseconds since the runtime was made.</summary>
+    public long WallClockMilliseconds => (long)Clock.GetElapsedTime(_originTimestamp).TotalMilliseconds;
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = value;
+            Backend.SetTargetFrameRate(value);
+        }
+    }
+
+    /// <summary>Continuations, routines and delayed calls waiting (for diagnostics).</summary>
+    public int PendingDeferredWork => Scheduler.PendingCount;
+
+    internal World World { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal bool IsOwnerThread => Thread.CurrentThread == _ownerThread;
+
+    /// <summary>
+    /// Runs one frame: time, input, fixed steps, Start, taps, Update, deferred work (delayed
+    /// calls, routines, async continuations), LateUpdate, end-of-frame destruction, a pending
+    /// scene load, then drawing.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!IsOwnerThread)
+        {
+            throw new InvalidOperationException("A runtime can only be stepped on the thread that made it.");
+        }
+
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
+        try
+        {
+            Time.BeginFrame(deltaSeconds);
+            Backend.PollInput(Input);
+
+            while (Time.TryTakeFixedStep())
+            {
+                RunFixedStep();
+            }
+
+            World.CommitPhaseLists();
+            World.RunStartPhase();
+            World.CommitPhaseLists();
+
+            if (Input.PointerDown)
+            {
+                Picking.TapAt(this, Input.PointerPosition);
+                World.CommitPhaseLists();
+            }
+
+            RunPhase(World.Updaters, static c => c.RunUpdate(), "Update");
+            World.CommitPhaseLists();
+
+            Scheduler.RunDue();
+            World.CommitPhaseLists();
+
+            RunPhase(World.LateUpdaters, static c => c.RunLateUpdate(), "LateUpdate");
+            World.CommitPhaseLists();
+
+            World.RunEndOfFrameDestruction();
+            Scenes.RunPendingLoad();
+            World.CommitPhaseLists();
+
+            Backend.Render(this);
+            Input.EndFrame();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Tells every component that the application quits, then stops timed sequences.</summary>
+    public void Quit()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        World.NotifyQuit();
+        IsPlaying = false;
+        QuitRequested = true;
+    }
+
+    /// <summary>Asks the host to end the frame loop.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (t_current == this)
+        {
+            t_current = null;
+        }
+
+        Log.Dispose();
+        if (_ownedDataDirectory is not null)
+        {
+            try
+            {
+                Directory.Delete(_ownedDataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temporary folder left behind is harmless.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    internal StrongBox<T> GetSlot<T>(int id, T initial)
+    {
+        if (id >= _slots.Length)
+        {
+            Array.Resize(ref _slots, Math.Max(id + 1, _slots.Length * 2));
+        }
+
+        if (_slots[id] is not StrongBox<T> box)
+        {
+            box = new StrongBox<T>(initial);
+            _slots[id] = box;
+        }
+
+        return box;
+    }
+
+    private void RunFixedStep()
+    {
+        World.CommitPhaseLists();
+        RunPhase(World.FixedUpdaters, static c => c.RunFixedUpdate(), "FixedUpdate");
+        Physics.DetectTriggerEnters(this);
+    }
+
+    private void RunPhase(PhaseList list, Action<Component> hook, string name)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = list[i];
+            if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
+            {
+                World.Guard(c, hook, name);
+            }
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Tablewise.Platform;
+
+/// <summary>The current thread's runtime time, as the game code reads it.</summary>
+public static class Time
+{
+    private static FrameTime State => Runtime.Current.Time;
+
+    public static float DeltaTime => State.DeltaTime;
+
+    public static float UnscaledDeltaTime => State.UnscaledDeltaTime;
+
+    public static float GameTime => State.GameTime;
+
+    public static float UnscaledTime => State.UnscaledTime;
+
+    public static int FrameCount => State.FrameCount;
+
+    public static float FixedDeltaTime => State.FixedDeltaTime;
+
+    public static float TimeScale
+    {
+        get => State.TimeScale;
+        set => State.TimeScale = value;
+    }
+
+    public static int CaptureFrameRate
+    {
+        get => State.CaptureFrameRate;
+        set => State.CaptureFrameRate = value;
+    }
+
+    /// <summary>Milliseconds of wall-clock time since the runtime's clock origin.</summary>
+    public static long WallClockMilliseconds => Runtime.Current.WallClockMilliseconds;
+
+    /// <summary>The local date and time.</summary>
+    public static DateTime LocalNow => Runtime.Current.Clock.GetLocalNow().DateTime;
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Tablewise.Platform;
+
+/// <summary>
+/// Turns a pointer-down into a tap: the topmost camera whose viewport holds the pointer casts a ray
+/// through it against the layers it draws, and the nearest collider's object gets OnTap.
+/// </summary>
+internal static class Picking
+{
+    private static readonly int s_scratchSlot = RuntimeSlots.Reserve();
+
+    public static SceneObject? TapAt(Runtime runtime, Vector2 screen)
+    {
+        SceneObject? target = FindTarget(runtime, screen, out _);
+        if (target is null)
+        {
+            return null;
+        }
+
+        List<Component> components = target.ComponentList;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsEffectivelyEnabled && !c.IsDestroyed)
+            {
+                runtime.World.Guard(c, static x => x.RunOnTap(), "OnTap");
+            }
+        }
+
+        return target;
+    }
+
+    /// <summary>The object a tap at a screen point would reach, and the hit itself.</summary>
+    public static SceneObject? FindTarget(Runtime runtime, Vector2 screen, out RaycastHit hit)
+    {
+        hit = default;
+        List<Camera> ordered = runtime.GetSlot<List<Camera>?>(s_scratchSlot, null).Value ??= [];
+        ordered.Clear();
+        List<Camera> cameras = runtime.World.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (!cameras[i].IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // Highest depth first: the camera drawn last is the one on top.
+            int at = 0;
+            while (at < ordered.Count && ordered[at].Depth >= cameras[i].Depth)
+            {
+                at++;
+            }
+
+            ordered.Insert(at, cameras[i]);
+        }
+
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            Camera camera = ordered[i];
+            if (camera.ContainsScreenPoint(screen)
+                && Physics.Raycast(runtime, camera.ScreenPointToRay(screen), out hit, camera.FarClip, camera.CullingMask, hitTriggers: true))
+            {
+                ordered.Clear();
+                return hit.SceneObject;
+            }
+        }
+
+        ordered.Clear();
+        return null;
+    }
+}

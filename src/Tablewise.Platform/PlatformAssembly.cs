@@ -1,2 +1,0 @@
-namespace Tablewise.Platform;
-internal static class PlatformAssembly { }

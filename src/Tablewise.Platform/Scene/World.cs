@@ -1,0 +1,543 @@
+namespace Tablewise.Platform;
+
+/// <summary>
+/// The scene graph of one runtime: the roots of each loaded scene, the component lists the frame
+/// phases walk, the start queue and pending destruction. Game code reaches it through
+/// <see cref="SceneObject"/> and <see cref="Component"/>.
+/// </summary>
+internal sealed class World
+{
+    public const byte UpdateBit = 1;
+    public const byte LateUpdateBit = 2;
+    public const byte FixedUpdateBit = 4;
+
+    private readonly List<Component> _startQueue = [];
+    private readonly List<object> _destroyAtEndOfFrame = [];
+    private readonly List<(object Target, float DueGameTime)> _destroyLater = [];
+    private readonly List<Component> _pendingAwake = [];
+    private readonly List<Component> _scratch = [];
+    private int _buildDepth;
+
+    public World(Runtime runtime)
+    {
+        Runtime = runtime;
+    }
+
+    public Runtime Runtime { get; }
+
+    public PhaseList Updaters { get; } = new(UpdateBit);
+
+    public PhaseList LateUpdaters { get; } = new(LateUpdateBit);
+
+    public PhaseList FixedUpdaters { get; } = new(FixedUpdateBit);
+
+    /// <summary>Every collider attached to a live object; physics queries walk it.</summary>
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>Every camera attached to a live object.</summary>
+    public List<Camera> Cameras { get; } = [];
+
+    public void CommitPhaseLists()
+    {
+        Updaters.Commit();
+        LateUpdaters.Commit();
+        FixedUpdaters.Commit();
+    }
+
+    // ---- roots -------------------------------------------------------------------------------
+
+    public void AddRoot(SceneObject sceneObject) => sceneObject.Scene.RootList.Add(sceneObject);
+
+    public void RemoveRoot(SceneObject sceneObject) => sceneObject.Scene.RootList.Remove(sceneObject);
+
+    public int RootIndexOf(SceneObject sceneObject) => sceneObject.Scene.RootList.IndexOf(sceneObject);
+
+    public void MoveRoot(SceneObject sceneObject, int index)
+    {
+        List<SceneObject> roots = sceneObject.Scene.RootList;
+        roots.Remove(sceneObject);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), sceneObject);
+    }
+
+    public void MakePersistent(SceneObject root)
+    {
+        Scene persistent = Runtime.Scenes.PersistentScene;
+        if (root.Scene == persistent)
+        {
+            return;
+        }
+
+        root.Scene.RootList.Remove(root);
+        SetSceneRecursive(root, persistent);
+        persistent.RootList.Add(root);
+    }
+
+    // ---- components --------------------------------------------------------------------------
+
+    public void Attach(SceneObject owner, Component component)
+    {
+        if (owner.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to \"{owner.Name}\": the object has been destroyed.");
+        }
+
+        if (component.IsAttached)
+        {
+            throw new InvalidOperationException($"This {component.GetType().Name} is already attached to an object.");
+        }
+
+        component.Attach(owner);
+        owner.ComponentList.Add(component);
+        if (component is Collider collider)
+        {
+            Colliders.Add(collider);
+        }
+        else if (component is Camera camera)
+        {
+            Cameras.Add(camera);
+        }
+
+        if (_buildDepth > 0)
+        {
+            _pendingAwake.Add(component);
+        }
+        else if (owner.ActiveInHierarchy)
+        {
+            AwakeAndEnable(component);
+        }
+    }
+
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0)
+        {
+            return;
+        }
+
+        // Awake hooks may build more objects; those join the list and are woken in order.
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            Component c = _pendingAwake[i];
+            if (!c.IsDestroyed && !c.IsAwake && c.SceneObject.ActiveInHierarchy)
+            {
+                AwakeAndEnable(c);
+            }
+        }
+
+        _pendingAwake.Clear();
+    }
+
+    public void SetEffectiveEnabled(Component component, bool enabled)
+    {
+        if (enabled)
+        {
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    public void OnHierarchyActivityMaybeChanged(SceneObject sceneObject, bool wasActive)
+    {
+        bool isActive = sceneObject.ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            Propagate(sceneObject, isActive);
+        }
+    }
+
+    public void RunStartPhase()
+    {
+        // Components enabled during a Start join the queue and start in the same phase.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            Component c = _startQueue[i];
+            c.InStartQueue = false;
+            if (!c.IsStarted && c.IsEffectivelyEnabled && !c.IsDestroyed)
+            {
+                Guard(c, static x => x.RunStart(), "Start");
+            }
+        }
+
+        _startQueue.Clear();
+    }
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    public void ScheduleDestroy(object target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            _destroyLater.Add((target, Runtime.Time.GameTime + delaySeconds));
+        }
+        else
+        {
+            _destroyAtEndOfFrame.Add(target);
+        }
+    }
+
+    /// <summary>Carries out destruction that is due: delayed ones whose time came, then the frame's own.</summary>
+    public void RunEndOfFrameDestruction()
+    {
+        float now = Runtime.Time.GameTime;
+        for (int i = _destroyLater.Count - 1; i >= 0; i--)
+        {
+            if (_destroyLater[i].DueGameTime <= now)
+            {
+                _destroyAtEndOfFrame.Add(_destroyLater[i].Target);
+                _destroyLater.RemoveAt(i);
+            }
+        }
+
+        for (int i = 0; i < _destroyAtEndOfFrame.Count; i++)
+        {
+            switch (_destroyAtEndOfFrame[i])
+            {
+                case SceneObject o when !o.IsDestroyed:
+                    DestroyNow(o);
+                    break;
+                case Component c when !c.IsDestroyed:
+                    DestroyNow(c);
+                    break;
+            }
+        }
+
+        _destroyAtEndOfFrame.Clear();
+    }
+
+    public void DestroyNow(SceneObject sceneObject)
+    {
+        if (sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        Transform? parent = sceneObject.Transform.Parent;
+        if (parent is null)
+        {
+            sceneObject.Scene.RootList.Remove(sceneObject);
+        }
+        else
+        {
+            parent.DetachChildForDestroy(sceneObject.Transform);
+        }
+
+        TearDown(sceneObject);
+    }
+
+    public void DestroyNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        TearDown(component);
+        component.SceneObject.ComponentList.Remove(component);
+    }
+
+    /// <summary>Destroys every root of a scene, as an unload does.</summary>
+    public void DestroyScene(Scene scene)
+    {
+        List<SceneObject> roots = scene.RootList;
+        while (roots.Count > 0)
+        {
+            DestroyNow(roots[^1]);
+        }
+    }
+
+    // ---- look-ups ----------------------------------------------------------------------------
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        {
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                SceneObject? found = FindByName(scene.RootList[i], name);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindByTag(string tag)
+    {
+        _scratchObjects.Clear();
+        CollectByTag(tag, _scratchObjects);
+        SceneObject? first = _scratchObjects.Count > 0 ? _scratchObjects[0] : null;
+        _scratchObjects.Clear();
+        return first;
+    }
+
+    public void CollectByTag(string tag, List<SceneObject> results)
+    {
+        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        {
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                CollectByTag(scene.RootList[i], tag, results);
+            }
+        }
+    }
+
+    public T? FindFirst<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        {
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                T? found = scene.RootList[i].GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void CollectAll<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        {
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                scene.RootList[i].GetComponentsInChildren(results, includeInactive);
+            }
+        }
+    }
+
+    /// <summary>Calls OnApplicationQuit on every live component of the loaded scenes.</summary>
+    public void NotifyQuit()
+    {
+        _scratch.Clear();
+        CollectAll(_scratch, includeInactive: true);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Guard(_scratch[i], static c => c.RunOnApplicationQuit(), "OnApplicationQuit");
+        }
+
+        _scratch.Clear();
+    }
+
+    /// <summary>Runs one hook of one component; a failure is logged and the frame goes on.</summary>
+    public void Guard(Component component, Action<Component> hook, string hookName)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"{hookName} of {component} failed: {e}");
+        }
+    }
+
+    private readonly List<SceneObject> _scratchObjects = [];
+
+    private static SceneObject? FindByName(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (string.Equals(o.Name, name, StringComparison.Ordinal))
+        {
+            return o;
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            SceneObject? found = FindByName(o.Transform.GetChild(i).SceneObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectByTag(SceneObject o, string tag, List<SceneObject> results)
+    {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        if (o.CompareTag(tag))
+        {
+            results.Add(o);
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            CollectByTag(o.Transform.GetChild(i).SceneObject, tag, results);
+        }
+    }
+
+    private static void SetSceneRecursive(SceneObject o, Scene scene)
+    {
+        o.Scene = scene;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            SetSceneRecursive(o.Transform.GetChild(i).SceneObject, scene);
+        }
+    }
+
+    private void AwakeAndEnable(Component component)
+    {
+        if (!component.IsAwake)
+        {
+            Guard(component, static c => c.RunAwake(), "Awake");
+        }
+
+        if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy && !component.IsEffectivelyEnabled)
+        {
+            Enable(component);
+        }
+    }
+
+    private void Propagate(SceneObject o, bool active)
+    {
+        List<Component> components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (active)
+            {
+                if (_buildDepth == 0 || c.IsAwake)
+                {
+                    AwakeAndEnable(c);
+                }
+            }
+            else if (c.IsEffectivelyEnabled)
+            {
+                Disable(c);
+            }
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            SceneObject child = o.Transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf)
+            {
+                Propagate(child, active);
+            }
+        }
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.IsEffectivelyEnabled || c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.IsEffectivelyEnabled = true;
+        ComponentTraits traits = c.Traits;
+        if (traits.HasUpdate)
+        {
+            Updaters.Add(c);
+        }
+
+        if (traits.HasLateUpdate)
+        {
+            LateUpdaters.Add(c);
+        }
+
+        if (traits.HasFixedUpdate)
+        {
+            FixedUpdaters.Add(c);
+        }
+
+        if (!c.IsStarted && !c.InStartQueue)
+        {
+            c.InStartQueue = true;
+            _startQueue.Add(c);
+        }
+
+        Guard(c, static x => x.RunOnEnable(), "OnEnable");
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.IsEffectivelyEnabled)
+        {
+            return;
+        }
+
+        c.IsEffectivelyEnabled = false;
+        Updaters.MarkDirty();
+        LateUpdaters.MarkDirty();
+        FixedUpdaters.MarkDirty();
+        Guard(c, static x => x.RunOnDisable(), "OnDisable");
+    }
+
+    private void TearDown(SceneObject o)
+    {
+        // Children first, so a parent's OnDestroy still finds its own components in place.
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            TearDown(o.Transform.GetChild(i).SceneObject);
+        }
+
+        List<Component> components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!components[i].IsDestroyed)
+            {
+                TearDown(components[i]);
+            }
+        }
+
+        o.IsDestroyed = true;
+    }
+
+    private void TearDown(Component c)
+    {
+        if (c.IsEffectivelyEnabled)
+        {
+            Disable(c);
+        }
+
+        if (c.IsAwake)
+        {
+            Guard(c, static x => x.RunOnDestroy(), "OnDestroy");
+        }
+
+        c.IsDestroyed = true;
+        c.IsEffectivelyEnabled = false;
+        Updaters.MarkDirty();
+        LateUpdaters.MarkDirty();
+        FixedUpdaters.MarkDirty();
+        if (c is Collider collider)
+        {
+            Colliders.Remove(collider);
+        }
+        else if (c is Camera camera)
+        {
+            Cameras.Remove(camera);
+        }
+
+        Runtime.Scheduler.ForgetComponent(c);
+    }
+}

@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Tablewise.Platform;
+
+/// <summary>
+/// Deferred work of one runtime: async continuations waiting for a frame or for wall-clock
+/// milliseconds, delayed routines and delayed calls. Continuations remember the scene that was
+/// active when they were suspended and are dropped when that scene unloads, so a sequence of an
+/// abandoned level never wakes in the next one.
+/// </summary>
+internal sealed class Scheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<FrameWaiter> _frameWaiters = [];
+    private readonly List<DelayWaiter> _delayWaiters = [];
+    private readonly List<Routine> _routines = [];
+    private readonly List<DelayedCall> _delayedCalls = [];
+
+    public Scheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+        Context = new MainThreadContext(runtime);
+    }
+
+    public MainThreadContext Context { get; }
+
+    /// <summary>Continuations and routines waiting, for tests and diagnostics.</summary>
+    public int PendingCount => _frameWaiters.Count + _delayWaiters.Count + _routines.Count + _delayedCalls.Count;
+
+    public void AddFrameWaiter(Action continuation) =>
+        _frameWaiters.Add(new FrameWaiter(continuation, _runtime.Scenes.ActiveScene, _runtime.Time.FrameCount));
+
+    public void AddDelayWaiter(Action continuation, int milliseconds) =>
+        _delayWaiters.Add(new DelayWaiter(continuation, _runtime.Scenes.ActiveScene, _runtime.WallClockMilliseconds + milliseconds));
+
+    public Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        Routine routine = new(owner, body);
+        if (!owner.SceneObject.ActiveInHierarchy)
+        {
+            _runtime.Log.Warning($"A routine cannot start on {owner}: its object is inactive.");
+            routine.Stop();
+            return routine;
+        }
+
+        routine.Advance(_runtime);
+        if (!routine.IsDone)
+        {
+            _routines.Add(routine);
+        }
+
+        return routine;
+    }
+
+    public void StopRoutines(Component owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner == owner)
+            {
+                _routines[i].Stop();
+            }
+        }
+    }
+
+    public void AddDelayedCall(Component owner, MethodInfo method, float delaySeconds) =>
+        _delayedCalls.Add(new DelayedCall(owner, method, _runtime.Time.GameTime + Math.Max(0f, delaySeconds)));
+
+    public void CancelDelayedCalls(Component owner, string? methodName)
+    {
+        _delayedCalls.RemoveAll(call => call.Owner == owner && (methodName is null || call.Method.Name == methodName));
+    }
+
+    public bool HasDelayedCall(Component owner, string methodName)
+    {
+        for (int i = 0; i < _delayedCalls.Count; i++)
+        {
+            if (_delayedCalls[i].Owner == owner && _delayedCalls[i].Method.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Forgets the routines and delayed calls of a destroyed component.</summary>
+    public void ForgetComponent(Component component)
+    {
+        StopRoutines(component);
+        for (int i = _delayedCalls.Count - 1; i >= 0; i--)
+        {
+            if (_delayedCalls[i].Owner == component)
+            {
+                _delayedCalls.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Drops every continuation that was suspended while the scene was active.</summary>
+    public void DropScene(Scene scene)
+    {
+        _frameWaiters.RemoveAll(w => w.Scene == scene);
+        _delayWaiters.RemoveAll(w => w.Scene == scene);
+    }
+
+    /// <summary>The frame's deferred phase: due delayed calls, routines, then async continuations.</summary>
+    public void RunDue()
+    {
+        RunDelayedCalls();
+        RunRoutines();
+        RunFrameWaiters();
+        RunDelayWaiters();
+        Context.Drain();
+    }
+
+    private void RunDelayedCalls()
+    {
+        float now = _runtime.Time.GameTime;
+        int count = _delayedCalls.Count;
+        int i = 0;
+        while (i < count && i < _delayedCalls.Count)
+        {
+            DelayedCall call = _delayedCalls[i];
+            if (call.DueGameTime > now)
+            {
+                i++;
+                continue;
+            }
+
+            _delayedCalls.RemoveAt(i);
+            count--;
+            if (call.Owner.IsAlive())
+            {
+                try
+                {
+                    call.Method.Invoke(call.Owner, null);
+                }
+                catch (TargetInvocationException e)
+                {
+                    _runtime.Log.Error($"Delayed call {call.Method.Name} of {call.Owner} failed: {e.InnerException ?? e}");
+                }
+            }
+        }
+    }
+
+    private void RunRoutines()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            _routines[i].Step(_runtime);
+        }
+
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (_routines[i].IsDone)
+            {
+                _routines.RemoveAt(i);
+            }
+        }
+    }
+
+    private void RunFrameWaiters()
+    {
+        int frame = _runtime.Time.FrameCount;
+        int count = _frameWaiters.Count;
+        int write = 0;
+        for (int read = 0; read < count; read++)
+        {
+            FrameWaiter w = _frameWaiters[read];
+            if (w.Frame < frame)
+            {
+                Resume(w.Continuation);
+            }
+            else
+            {
+                _frameWaiters[write++] = w;
+            }
+        }
+
+        // Waiters added while resuming sit behind the old count; keep them after the kept ones.
+        int added = _frameWaiters.Count - count;
+        for (int i = 0; i < added; i++)
+        {
+            _frameWaiters[write++] = _frameWaiters[count + i];
+        }
+
+        _frameWaiters.RemoveRange(write, _frameWaiters.Count - write);
+    }
+
+    private void RunDelayWaiters()
+    {
+        long now = _runtime.WallClockMilliseconds;
+        int count = _delayWaiters.Count;
+        int write = 0;
+        for (int read = 0; read < count; read++)
+        {
+            DelayWaiter w = _delayWaiters[read];
+            if (w.DueMilliseconds <= now)
+            {
+                Resume(w.Continuation);
+            }
+            else
+            {
+                _delayWaiters[write++] = w;
+            }
+        }
+
+        int added = _delayWaiters.Count - count;
+        for (int i = 0; i < added; i++)
+        {
+            _delayWaiters[write++] = _delayWaiters[count + i];
+        }
+
+        _delayWaiters.RemoveRange(write, _delayWaiters.Count - write);
+    }
+
+    private void Resume(Action continuation)
+    {
+        try
+        {
+            continuation();
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"An async sequence failed: {e}");
+        }
+    }
+
+    private readonly record struct FrameWaiter(Action Continuation, Scene Scene, int Frame);
+
+    private readonly record struct DelayWaiter(Action Continuation, Scene Scene, long DueMilliseconds);
+
+    private readonly record struct DelayedCall(Component Owner, MethodInfo Method, float DueGameTime);
+}
