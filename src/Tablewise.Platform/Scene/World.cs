@@ -37,6 +37,9 @@ internal sealed class World
     /// <summary>Every camera attached to a live object.</summary>
     public List<Camera> Cameras { get; } = [];
 
+    /// <summary>Every interface element attached to a live object.</summary>
+    public List<IUiElement> UiElements { get; } = [];
+
     public void CommitPhaseLists()
     {
         Updaters.Commit();
@@ -95,6 +98,11 @@ internal sealed class World
         else if (component is Camera camera)
         {
             Cameras.Add(camera);
+        }
+
+        if (component is IUiElement element)
+        {
+            UiElements.Add(element);
         }
 
         if (_buildDepth > 0)
@@ -536,6 +544,11 @@ internal sealed class World
         else if (c is Camera camera)
         {
             Cameras.Remove(camera);
+        }
+
+        if (c is IUiElement element)
+        {
+            UiElements.Remove(element);
         }
 
         Runtime.Scheduler.ForgetComponent(c);
