@@ -1,0 +1,9 @@
+namespace Tablewise.Platform;
+
+/// <summary>Severity of a <see cref="LogLine"/>.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
