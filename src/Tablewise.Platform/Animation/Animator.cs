@@ -339,7 +339,8 @@ public sealed class Animator : Component
         return index;
     }
 
-    private string DescribeController() => $"Animator controller \"{_controller?.Name}\" (on \"{ObjectName}\")";
+    private string DescribeController() =>
+        _controller is null ? $"The animator on \"{ObjectName}\" (no controller)" : $"Animator controller \"{_controller.Name}\" (on \"{ObjectName}\")";
 
     private void Warn(string text)
     {

@@ -274,7 +274,9 @@ public class AnimatorTests
 
         Animator bare = new SceneObject("Bare").AddComponent<Animator>();
         bare.SetTrigger("Open");
+        bare.SetLayerWeight(1, 1f);
         Assert.True(host.HasLogged("The animator on \"Bare\" has no controller; trigger \"Open\" is ignored.", LogLevel.Warning));
+        Assert.True(host.HasLogged("The animator on \"Bare\" (no controller) has no layer 1", LogLevel.Warning));
     }
 
     [Fact]
