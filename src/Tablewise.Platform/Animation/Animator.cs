@@ -1,0 +1,706 @@
+using System.Numerics;
+
+namespace Tablewise.Platform;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its scene object and the bones below it. It samples
+/// in <see cref="Component.LateUpdate"/>, after the frame's updates, delayed calls, routines and
+/// async continuations, so a trigger set anywhere in a frame shows in that frame's pose. Each frame:
+/// <list type="number">
+/// <item>every layer takes the first of its transitions whose trigger is set; a trigger is cleared
+/// once a layer has used it, and stays set (until <see cref="ResetTrigger"/>) while none does;</item>
+/// <item>every layer advances by the frame's game time × <see cref="Speed"/> × the state's speed and
+/// fires the events its clip passed, in time order, once per pass (a frame that jumps over an
+/// event or across a loop wrap fires it all the same); a state that returns to default goes back
+/// to the layer's default state when its clip ends;</item>
+/// <item>every layer with a weight above 0 lays its pose over the layers below by its weight, for
+/// the bone properties its clips drive; the base layer lays its pose over the rest pose. During a
+/// cross-fade a layer fades from the pose it showed when the trigger came (held still) to the new
+/// state;</item>
+/// <item>the bones get their local position, rotation, scale and active flag, for the parts some
+/// clip of the controller drives.</item>
+/// </list>
+/// Bones are found by path on the first frame after a controller is set (or after
+/// <see cref="Rebind"/>), and their pose then is their rest pose: a property no playing clip drives
+/// is at rest. A path with no bone is logged once as a warning and its curves are ignored.
+/// Rotations are Euler angles and blend the shorter way round.
+/// <para>
+/// Switching the animator off (<see cref="Component.Enabled"/> false, or its object inactive)
+/// stops it where it is: no time passes, no event fires and the pose is left as it is. Triggers
+/// set meanwhile wait for it to be switched on.
+/// </para>
+/// <para>
+/// An event calls the parameterless operation of its name on every enabled component of this
+/// object that has one (compiled once per component type and name); a call that throws is logged
+/// as an error and the animation goes on; an event that no component answers is logged once as a
+/// warning.
+/// </para>
+/// <para>
+/// Commands the game sends by name or index — <see cref="SetTrigger"/>, <see cref="ResetTrigger"/>,
+/// <see cref="SetLayerWeight"/> — never throw for a trigger the controller lacks, a layer index it
+/// does not have, or a missing controller: they log one warning per animator and name and do
+/// nothing, so a model that lacks an animation leaves the game's flow running. Code that asks for
+/// a state or layer that is not there (<see cref="Play"/>, <see cref="GetLayerIndex"/>, the
+/// queries) gets an <see cref="ArgumentException"/> naming the controller.
+/// Steady-state frames allocate nothing.
+/// </para>
+/// </summary>
+public sealed class Animator : Component
+{
+    // Loop wraps worked through in one frame at most; beyond that (a tiny looping clip at a huge
+    // speed) the clip's time jumps ahead and the skipped cycles fire no events.
+    private const int MaxWrapsPerFrame = 16;
+
+    private readonly Dictionary<Transform, BoneRest> _restByBone = [];
+    private AnimatorController? _controller;
+    private AnimatorLayout? _layout;
+    private AnimatorLayerPlayback[] _layers = [];
+    private bool[] _triggers = [];
+    private bool[] _triggersUsed = [];
+    private float _speed = 1f;
+    private bool _bound;
+
+    private Transform?[] _bones = [];
+    private BoneRest[] _boneRest = [];
+    private float[] _restValues = [];
+    private float[] _pose = [];
+    private int[] _sampledStamps = [];
+    private int _stamp;
+
+    private HashSet<string>? _warnedTriggers;
+    private HashSet<int>? _warnedLayers;
+    private HashSet<(AnimationClip Clip, int Event)>? _warnedEvents;
+
+    /// <summary>
+    /// The controller played. Setting another one starts it afresh: every layer in its default
+    /// state at its default weight, no trigger set, bones bound on the next frame. Once set, the
+    /// controller can no longer be changed.
+    /// </summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value))
+            {
+                return;
+            }
+
+            _controller = value;
+            _bound = false;
+            if (value is null)
+            {
+                _layout = null;
+                _layers = [];
+                _triggers = [];
+                _triggersUsed = [];
+                return;
+            }
+
+            value.Freeze();
+            _layout = value.Layout;
+            int channels = _layout.ChannelCount;
+            AnimatorLayer[] layers = value.LayerArray;
+            _layers = new AnimatorLayerPlayback[layers.Length];
+            for (int i = 0; i < layers.Length; i++)
+            {
+                _layers[i] = new AnimatorLayerPlayback(layers[i], channels);
+            }
+
+            _triggers = new bool[value.Triggers.Count];
+            _triggersUsed = new bool[value.Triggers.Count];
+            _pose = new float[channels];
+            _sampledStamps = new int[channels];
+            _stamp = 0;
+        }
+    }
+
+    /// <summary>A factor on the playing speed of every layer, 0 or more (0 pauses; the pose is still written).</summary>
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"The animator on \"{ObjectName}\" needs a finite speed of 0 or more.");
+            }
+
+            _speed = value;
+        }
+    }
+
+    /// <summary>The number of layers of the controller (0 without one).</summary>
+    public int LayerCount => _layers.Length;
+
+    private string ObjectName => IsAttached ? SceneObject.Name : "(no object)";
+
+    /// <summary>Sets a trigger; it stays set until a layer moves on it or it is reset.</summary>
+    public void SetTrigger(string name)
+    {
+        int index = TriggerIndex(name);
+        if (index >= 0)
+        {
+            _triggers[index] = true;
+        }
+    }
+
+    /// <summary>Clears a trigger that no layer has used yet.</summary>
+    public void ResetTrigger(string name)
+    {
+        int index = TriggerIndex(name);
+        if (index >= 0)
+        {
+            _triggers[index] = false;
+        }
+    }
+
+    /// <summary>Whether a trigger is set and not used yet (false for one the controller lacks).</summary>
+    public bool IsTriggerSet(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        int index = _controller?.FindTriggerIndex(name) ?? -1;
+        return index >= 0 && _triggers[index];
+    }
+
+    /// <summary>Sets how much a layer's pose covers the layers below; clamped to [0, 1].</summary>
+    public void SetLayerWeight(int layerIndex, float weight)
+    {
+        if (float.IsNaN(weight))
+        {
+            throw new ArgumentOutOfRangeException(nameof(weight), weight, $"{DescribeController()}: a layer weight must be a number from 0 to 1.");
+        }
+
+        if ((uint)layerIndex >= (uint)_layers.Length)
+        {
+            _warnedLayers ??= [];
+            if (_warnedLayers.Add(layerIndex))
+            {
+                Warn($"{DescribeController()} has no layer {layerIndex} ({_layers.Length} layer(s)); its weight is not set.");
+            }
+
+            return;
+        }
+
+        _layers[layerIndex].Weight = Math.Clamp(weight, 0f, 1f);
+    }
+
+    public float GetLayerWeight(int layerIndex) => Layer(layerIndex).Weight;
+
+    /// <summary>The index of the layer named <paramref name="name"/>.</summary>
+    public int GetLayerIndex(string name) => RequireController().GetLayerIndex(name);
+
+    /// <summary>Switches a layer to a state at once, from its start, without a cross-fade.</summary>
+    public void Play(string stateName, int layerIndex = 0)
+    {
+        AnimatorLayerPlayback layer = Layer(layerIndex);
+        Enter(layer, layer.Layer.GetState(stateName), 0f);
+    }
+
+    /// <summary>The name of the state a layer plays (the incoming one during a fade), or null when the layer has no states.</summary>
+    public string? GetCurrentStateName(int layerIndex = 0) => Layer(layerIndex).Current?.Name;
+
+    /// <summary>
+    /// How far the current state of a layer is through its clip: the fraction of the current cycle
+    /// plus the number of completed cycles (a finished one-shot clip stays at 1).
+    /// </summary>
+    public float GetNormalizedTime(int layerIndex = 0)
+    {
+        AnimatorLayerPlayback layer = Layer(layerIndex);
+        return layer.Current is null ? 0f : layer.Loops + (layer.Time / layer.Current.Clip.Length);
+    }
+
+    /// <summary>Whether a layer is cross-fading.</summary>
+    public bool IsInTransition(int layerIndex = 0) => Layer(layerIndex).IsFading;
+
+    /// <summary>
+    /// Finds the bones again on the next frame (after children were added, renamed or moved). Bones
+    /// seen before keep the rest pose captured then; new ones are captured as they are.
+    /// </summary>
+    public void Rebind() => _bound = false;
+
+    protected override void LateUpdate()
+    {
+        if (_layout is null)
+        {
+            return;
+        }
+
+        if (!_bound)
+        {
+            Bind();
+        }
+
+        float delta = World.Runtime.Time.DeltaTime * _speed;
+        AnimatorLayerPlayback[] layers = _layers;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            TakeTransition(layers[i]);
+        }
+
+        for (int i = 0; i < _triggersUsed.Length; i++)
+        {
+            if (_triggersUsed[i])
+            {
+                _triggers[i] = false;
+                _triggersUsed[i] = false;
+            }
+        }
+
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (!Advance(layers[i], delta))
+            {
+                return; // an event switched the animator off or destroyed it: leave the pose as it is
+            }
+        }
+
+        Array.Copy(_restValues, _pose, _pose.Length);
+        for (int i = 0; i < layers.Length; i++)
+        {
+            Evaluate(layers[i]);
+        }
+
+        WriteBones();
+    }
+
+    /// <summary>a blended towards b by f; angles in degrees go the shorter way round.</summary>
+    private static float Mix(bool angle, float a, float b, float f)
+    {
+        float delta = b - a;
+        if (angle)
+        {
+            delta %= 360f;
+            if (delta > 180f)
+            {
+                delta -= 360f;
+            }
+            else if (delta < -180f)
+            {
+                delta += 360f;
+            }
+        }
+
+        return a + (delta * f);
+    }
+
+    private static void Enter(AnimatorLayerPlayback layer, AnimatorState state, float blendSeconds)
+    {
+        if (blendSeconds > 0f && layer.LastChannelCount > 0)
+        {
+            layer.TakeFadeStart();
+            layer.IsFading = true;
+            layer.FadeElapsed = 0f;
+            layer.FadeSeconds = blendSeconds;
+        }
+        else
+        {
+            layer.IsFading = false;
+        }
+
+        layer.Current = state;
+        layer.Time = 0f;
+        layer.Loops = 0;
+        layer.EventTime = -1f;
+        layer.Entries++;
+        layer.EntryBlendSeconds = blendSeconds;
+    }
+
+    private AnimatorController RequireController() =>
+        _controller ?? throw new InvalidOperationException($"The animator on \"{ObjectName}\" has no controller.");
+
+    private AnimatorLayerPlayback Layer(int layerIndex)
+    {
+        RequireController();
+        if ((uint)layerIndex >= (uint)_layers.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layerIndex), layerIndex, $"{DescribeController()} has {_layers.Length} layer(s), 0 to {_layers.Length - 1}.");
+        }
+
+        return _layers[layerIndex];
+    }
+
+    /// <summary>The index of a trigger, or −1 (warned about once) when the controller lacks it.</summary>
+    private int TriggerIndex(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        int index = _controller?.FindTriggerIndex(name) ?? -1;
+        if (index < 0)
+        {
+            _warnedTriggers ??= new HashSet<string>(StringComparer.Ordinal);
+            if (_warnedTriggers.Add(name))
+            {
+                Warn(_controller is null
+                    ? $"The animator on \"{ObjectName}\" has no controller; trigger \"{name}\" is ignored."
+                    : $"{DescribeController()} has no trigger \"{name}\"; it is ignored.");
+            }
+        }
+
+        return index;
+    }
+
+    private string DescribeController() =>
+        _controller is null ? $"The animator on \"{ObjectName}\" (no controller)" : $"Animator controller \"{_controller.Name}\" (on \"{ObjectName}\")";
+
+    private void Warn(string text)
+    {
+        if (IsAttached)
+        {
+            World.Runtime.Log.Warning(text);
+        }
+        else if (Runtime.HasCurrent)
+        {
+            Runtime.Current.Log.Warning(text);
+        }
+    }
+
+    private void TakeTransition(AnimatorLayerPlayback layer)
+    {
+        AnimatorTransition[] transitions = layer.Layer.TransitionArray;
+        for (int i = 0; i < transitions.Length; i++)
+        {
+            if (_triggers[transitions[i].TriggerIndex])
+            {
+                _triggersUsed[transitions[i].TriggerIndex] = true;
+                Enter(layer, transitions[i].To, transitions[i].BlendSeconds);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Advances one layer and fires its events; false when an event switched the animator off.</summary>
+    private bool Advance(AnimatorLayerPlayback layer, float delta)
+    {
+        AnimatorState? state = layer.Current;
+        if (state is null)
+        {
+            return true;
+        }
+
+        if (layer.IsFading)
+        {
+            layer.FadeElapsed += delta;
+            if (layer.FadeElapsed >= layer.FadeSeconds)
+            {
+                layer.IsFading = false;
+            }
+        }
+
+        AnimationClip clip = state.Clip;
+        float length = clip.Length;
+        float t = layer.Time + (delta * state.Speed);
+        int entries = layer.Entries;
+        bool ended = false;
+
+        if (clip.IsLooping)
+        {
+            int wraps = 0;
+            while (t >= length)
+            {
+                if (wraps == MaxWrapsPerFrame)
+                {
+                    t %= length;
+                    layer.EventTime = -1f;
+                    break;
+                }
+
+                if (!FireEvents(layer, clip, length))
+                {
+                    return false;
+                }
+
+                if (layer.Entries != entries)
+                {
+                    return true; // an event moved the layer to another state
+                }
+
+                t -= length;
+                layer.Loops++;
+                layer.EventTime = -1f;
+                ended = true;
+                wraps++;
+            }
+        }
+        else if (t >= length)
+        {
+            ended = layer.Time < length;
+            t = length;
+        }
+
+        layer.Time = t;
+        if (!FireEvents(layer, clip, t))
+        {
+            return false;
+        }
+
+        if (ended && state.ReturnsToDefault && layer.Entries == entries)
+        {
+            AnimatorState? home = layer.Layer.DefaultState;
+            if (home is not null && home != state)
+            {
+                Enter(layer, home, layer.EntryBlendSeconds);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Fires the clip's events after the layer's event time up to <paramref name="until"/>; false when the animator got switched off.</summary>
+    private bool FireEvents(AnimatorLayerPlayback layer, AnimationClip clip, float until)
+    {
+        float after = layer.EventTime;
+        layer.EventTime = until;
+        AnimationEvent[] events = clip.EventArray;
+        int entries = layer.Entries;
+        for (int i = 0; i < events.Length; i++)
+        {
+            float time = events[i].Time;
+            if (time <= after)
+            {
+                continue;
+            }
+
+            if (time > until)
+            {
+                break;
+            }
+
+            Dispatch(clip, i);
+            if (!IsActiveAndEnabled)
+            {
+                return false;
+            }
+
+            if (layer.Entries != entries)
+            {
+                break; // the call moved the layer to another state
+            }
+        }
+
+        return true;
+    }
+
+    private void Dispatch(AnimationClip clip, int eventIndex)
+    {
+        string operation = clip.EventArray[eventIndex].Operation;
+        List<Component> components = SceneObject.ComponentList;
+        bool answered = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Action<Component>? call = AnimationEventTargets.Find(component.GetType(), operation);
+            if (call is null)
+            {
+                continue;
+            }
+
+            answered = true;
+            try
+            {
+                call(component);
+            }
+            catch (Exception e)
+            {
+                World.Runtime.Log.Error($"Animation event \"{operation}\" of clip \"{clip.Name}\" failed on {component}: {e}");
+            }
+        }
+
+        if (!answered)
+        {
+            _warnedEvents ??= [];
+            if (_warnedEvents.Add((clip, eventIndex)))
+            {
+                Warn($"Animation event \"{operation}\" of clip \"{clip.Name}\" ({DescribeController()}): no enabled component of \"{ObjectName}\" has a parameterless operation of that name.");
+            }
+        }
+    }
+
+    private void Evaluate(AnimatorLayerPlayback layer)
+    {
+        layer.LastChannelCount = 0;
+        AnimatorState? state = layer.Current;
+        float weight = layer.Weight;
+        if (state is null || weight <= 0f)
+        {
+            return;
+        }
+
+        AnimatorLayout layout = _layout!;
+        bool[] isAngle = layout.ChannelIsAngle;
+        int[] map = layout.StateChannels[layer.Layer.Index][state.Index];
+        AnimationClipCurve[] curves = state.Clip.CurveArray;
+        int stamp = ++_stamp;
+        bool fading = layer.IsFading;
+        float f = fading ? layer.FadeElapsed / layer.FadeSeconds : 1f;
+
+        for (int k = 0; k < curves.Length; k++)
+        {
+            int c = map[k];
+            float v = curves[k].Curve.Evaluate(layer.Time);
+            _sampledStamps[c] = stamp;
+            if (fading)
+            {
+                v = Mix(isAngle[c], layer.FromHas[c] ? layer.FromValues[c] : _pose[c], v, f);
+            }
+
+            Lay(layer, c, v, weight, isAngle[c]);
+        }
+
+        if (!fading)
+        {
+            return;
+        }
+
+        // What the old pose drove and the new state does not fades back to the layers below.
+        for (int k = 0; k < layer.FromChannelCount; k++)
+        {
+            int c = layer.FromChannels[k];
+            if (_sampledStamps[c] != stamp)
+            {
+                Lay(layer, c, Mix(isAngle[c], layer.FromValues[c], _pose[c], f), weight, isAngle[c]);
+            }
+        }
+    }
+
+    private void Lay(AnimatorLayerPlayback layer, int channel, float value, float weight, bool angle)
+    {
+        layer.LastValues[channel] = value;
+        layer.LastChannels[layer.LastChannelCount++] = channel;
+        _pose[channel] = weight >= 1f ? value : Mix(angle, _pose[channel], value, weight);
+    }
+
+    private void Bind()
+    {
+        AnimatorLayout layout = _layout!;
+        string[] paths = layout.BonePaths;
+        _bones = new Transform?[paths.Length];
+        _boneRest = new BoneRest[paths.Length];
+        for (int b = 0; b < paths.Length; b++)
+        {
+            Transform? bone = FindBone(paths[b]);
+            _bones[b] = bone;
+            if (bone is null)
+            {
+                Warn($"{DescribeController()}: there is no bone \"{paths[b]}\" below \"{ObjectName}\"; its curves are ignored.");
+                _boneRest[b] = new BoneRest(Vector3.Zero, Vector3.Zero, Vector3.One, true);
+                continue;
+            }
+
+            if (!_restByBone.TryGetValue(bone, out BoneRest rest))
+            {
+                rest = new BoneRest(bone.LocalPosition, bone.LocalEulerAngles, bone.LocalScale, bone.SceneObject.ActiveSelf);
+                _restByBone.Add(bone, rest);
+            }
+
+            _boneRest[b] = rest;
+        }
+
+        _restValues = new float[layout.ChannelCount];
+        for (int c = 0; c < _restValues.Length; c++)
+        {
+            BoneRest rest = _boneRest[layout.ChannelBone[c]];
+            _restValues[c] = layout.ChannelProperty[c] switch
+            {
+                AnimatedProperty.PositionX => rest.Position.X,
+                AnimatedProperty.PositionY => rest.Position.Y,
+                AnimatedProperty.PositionZ => rest.Position.Z,
+                AnimatedProperty.RotationX => rest.Euler.X,
+                AnimatedProperty.RotationY => rest.Euler.Y,
+                AnimatedProperty.RotationZ => rest.Euler.Z,
+                AnimatedProperty.ScaleX => rest.Scale.X,
+                AnimatedProperty.ScaleY => rest.Scale.Y,
+                AnimatedProperty.ScaleZ => rest.Scale.Z,
+                AnimatedProperty.Active => rest.Active ? 1f : 0f,
+                _ => 1f, // uniform scale
+            };
+        }
+
+        _bound = true;
+    }
+
+    private Transform? FindBone(string path)
+    {
+        Transform? t = Transform;
+        if (path.Length == 0)
+        {
+            return t;
+        }
+
+        int start = 0;
+        while (t is not null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            t = t.Find(path[start..end]);
+            start = end + 1;
+        }
+
+        return t;
+    }
+
+    private void WriteBones()
+    {
+        int[] channels = _layout!.BoneChannels;
+        float[] pose = _pose;
+        const int P = AnimatorLayout.PropertyCount;
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            Transform? bone = _bones[b];
+            if (bone is null || bone.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            BoneRest rest = _boneRest[b];
+            int at = b * P;
+            int px = channels[at + (int)AnimatedProperty.PositionX];
+            int py = channels[at + (int)AnimatedProperty.PositionY];
+            int pz = channels[at + (int)AnimatedProperty.PositionZ];
+            if (px >= 0 || py >= 0 || pz >= 0)
+            {
+                bone.LocalPosition = new Vector3(
+                    px >= 0 ? pose[px] : rest.Position.X,
+                    py >= 0 ? pose[py] : rest.Position.Y,
+                    pz >= 0 ? pose[pz] : rest.Position.Z);
+            }
+
+            int rx = channels[at + (int)AnimatedProperty.RotationX];
+            int ry = channels[at + (int)AnimatedProperty.RotationY];
+            int rz = channels[at + (int)AnimatedProperty.RotationZ];
+            if (rx >= 0 || ry >= 0 || rz >= 0)
+            {
+                bone.LocalEulerAngles = new Vector3(
+                    rx >= 0 ? pose[rx] : rest.Euler.X,
+                    ry >= 0 ? pose[ry] : rest.Euler.Y,
+                    rz >= 0 ? pose[rz] : rest.Euler.Z);
+            }
+
+            int sx = channels[at + (int)AnimatedProperty.ScaleX];
+            int sy = channels[at + (int)AnimatedProperty.ScaleY];
+            int sz = channels[at + (int)AnimatedProperty.ScaleZ];
+            int su = channels[at + (int)AnimatedProperty.UniformScale];
+            if (sx >= 0 || sy >= 0 || sz >= 0 || su >= 0)
+            {
+                Vector3 scale = new(
+                    sx >= 0 ? pose[sx] : rest.Scale.X,
+                    sy >= 0 ? pose[sy] : rest.Scale.Y,
+                    sz >= 0 ? pose[sz] : rest.Scale.Z);
+                bone.LocalScale = su >= 0 ? scale * pose[su] : scale;
+            }
+
+            int active = channels[at + (int)AnimatedProperty.Active];
+            if (active >= 0)
+            {
+                bone.SceneObject.SetActive(pose[active] >= 0.5f);
+            }
+        }
+    }
+
+    /// <summary>A bone's local pose and active flag when the animator first bound it.</summary>
+    private readonly record struct BoneRest(Vector3 Position, Vector3 Euler, Vector3 Scale, bool Active);
+}
