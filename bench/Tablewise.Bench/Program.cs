@@ -1,4 +1,12 @@
 using BenchmarkDotNet.Running;
+using Tablewise.Bench;
 
-// Every benchmark class of this assembly is offered; pick with --filter, e.g. --filter *Frame*.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "frames" runs the quick headless frame harness; anything else goes to BenchmarkDotNet, which
+// offers every benchmark class of this assembly (pick with --filter, e.g. --filter '*FrameLoop*').
+if (args.Length > 0 && args[0] == "frames")
+{
+    return FrameHarness.Run(Console.Out);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(FrameHarness).Assembly).Run(args);
+return 0;

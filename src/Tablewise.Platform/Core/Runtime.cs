@@ -19,6 +19,7 @@ public sealed class Runtime : IDisposable
     private readonly long _originTimestamp;
     private object?[] _slots = new object?[16];
     private int _targetFrameRate = -1;
+    private readonly SynchronizationContext? _previousContext;
     private bool _disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -59,6 +60,10 @@ public sealed class Runtime : IDisposable
         World = new World(this);
         Scheduler = new Scheduler(this);
         t_current = this;
+
+        // Async sequences started on this thread, also outside a frame, resume inside the frame loop.
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
     }
 
     /// <summary>The runtime of the current thread.</summary>
@@ -134,6 +139,7 @@ public sealed class Runtime : IDisposable
         try
         {
             Time.BeginFrame(deltaSeconds);
+            Input.BeginFrame();
             Backend.PollInput(Input);
 
             while (Time.TryTakeFixedStep())
@@ -165,7 +171,6 @@ public sealed class Runtime : IDisposable
             World.CommitPhaseLists();
 
             Backend.Render(this);
-            Input.EndFrame();
         }
         finally
         {
@@ -200,6 +205,11 @@ public sealed class Runtime : IDisposable
         if (t_current == this)
         {
             t_current = null;
+        }
+
+        if (IsOwnerThread && SynchronizationContext.Current == Scheduler.Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
         }
 
         Log.Dispose();

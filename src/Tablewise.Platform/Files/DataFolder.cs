@@ -1,13 +1,5 @@
 namespace Tablewise.Platform;
 
-/// <summary>Operating-system families that place per-user data differently.</summary>
-public enum OsFamily
-{
-    Linux,
-    Windows,
-    MacOS,
-}
-
 /// <summary>
 /// The per-user data folder (settings, log, events). Precedence: an explicit override (the
 /// <c>--data-dir</c> option), then the <c>TABLEWISE_DATA_DIR</c> environment variable, then the
@@ -64,7 +56,7 @@ public static class DataFolder
             case OsFamily.MacOS:
                 return Path.Combine(Home(environment), "Library", "Application Support", "Tablewise");
             default:
-                // The XDG specification says relative values are invalid and must be ignored.
+                // XDG paths must be absolute; a relative value is ignored.
                 if (NonBlank(environment("XDG_DATA_HOME")) is { } xdg && Path.IsPathRooted(xdg))
                 {
                     return Path.Combine(xdg, "tablewise");

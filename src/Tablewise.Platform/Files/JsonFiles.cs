@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -5,7 +6,7 @@ namespace Tablewise.Platform;
 
 /// <summary>
 /// JSON serialisation of plain records and data assets (System.Text.Json). Property names are
-/// camelCase, public fields are included, enums are written as names (numbers are also read),
+/// camelCase, public fields are included, enums are written as their names (numbers of defined members are also read),
 /// comments and trailing commas are allowed, and unknown properties are an error so that typos in
 /// authored content are caught. Failures raise <see cref="ContentException"/>.
 /// </summary>
@@ -97,8 +98,9 @@ public static class JsonFiles
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, // files, not HTML: keep text readable
         };
-        options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new EnumNameConverterFactory());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

@@ -106,8 +106,12 @@ public sealed class InputState
         _axes.Clear();
     }
 
-    /// <summary>Remembers this frame's held state so that the next frame can find its edges.</summary>
-    internal void EndFrame() => Array.Copy(_held, _previous, KeyCodeCount);
+    /// <summary>Remembers the last frame's held state, before the backend writes this frame's, so edges can be found.</summary>
+    internal void BeginFrame()
+    {
+        Array.Copy(_held, _previous, KeyCodeCount);
+        ScrollDelta = System.Numerics.Vector2.Zero;
+    }
 
     private static KeyCode MouseCode(int button)
     {

@@ -1,13 +1,5 @@
 namespace Tablewise.Platform;
 
-/// <summary>The status a progression event reports.</summary>
-public enum ProgressionStatus
-{
-    Start,
-    Complete,
-    Fail,
-}
-
 /// <summary>A progression analytics service: levels started, completed and failed.</summary>
 public interface IProgressionAnalytics
 {

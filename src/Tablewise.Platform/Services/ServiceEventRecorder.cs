@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tablewise.Platform;
@@ -15,6 +16,7 @@ namespace Tablewise.Platform;
 public sealed class ServiceEventRecorder
 {
     private static readonly IReadOnlyDictionary<string, object> NoArgs = new Dictionary<string, object>();
+    private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Lock _gate = new();
     private readonly GameLog _log;
@@ -108,7 +110,7 @@ public sealed class ServiceEventRecorder
     public static string ToJsonLine(ServiceEvent entry)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        using (var writer = new Utf8JsonWriter(buffer, LineOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("time", entry.Time.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", CultureInfo.InvariantCulture));

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tablewise.Platform;
+
+namespace Tablewise.Tests.Platform;
+
+public class PickingTests
+{
+    [Fact]
+    public void Ray_cast_returns_the_nearest_hit_on_masked_layers()
+    {
+        using HeadlessHost host = new();
+        BoxCollider near = Box("near", new Vector3(0, 0, -5), layer: 3);
+        Box("far", new Vector3(0, 0, -10), layer: 0);
+        SphereCollider sphere = new SceneObject("sphere").AddComponent<SphereCollider>();
+        sphere.Transform.Position = new Vector3(0, 0, -7);
+
+        Ray ray = new(Vector3.Zero, -Vector3.UnitZ);
+        Assert.True(Physics.Raycast(ray, out RaycastHit hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 4);
+        AssertClose(Vector3.UnitZ, hit.Normal);
+
+        Assert.True(Physics.Raycast(ray, out hit, layerMask: Layers.Mask(0)));
+        Assert.Same(sphere, hit.Collider);
+        Assert.Equal(6.5f, hit.Distance, 4);
+
+        near.SceneObject.SetActive(false);
+        Assert.False(Physics.Raycast(ray, out _, maxDistance: 6f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Screen_points_and_rays_agree_for_both_projections(bool orthographic)
+    {
+        using HeadlessHost host = new();
+        Camera camera = MainCamera(orthographic);
+        Vector3 world = new(1.5f, -0.5f, -8f);
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        Assert.Equal(Vector3.Distance(camera.Transform.Position, camera.Transform.Position) + 8f, screen.Z, 3);
+        AssertClose(world, camera.ScreenToWorldPoint(screen), 1e-3f);
+
+        Ray ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Vector3 toPoint = world - ray.Origin;
+        float along = Vector3.Dot(toPoint, ray.Direction);
+        AssertClose(world, ray.GetPoint(along), 1e-3f);
+        Vector3 center = camera.WorldToScreenPoint(new Vector3(0, 0, -8));
+        Assert.Equal(270f, center.X, 2);
+        Assert.Equal(480f, center.Y, 2);
+    }
+
+    [Fact]
+    public void A_tap_through_the_main_camera_reaches_the_collider_under_the_pointer()
+    {
+        using HeadlessHost host = new();
+        MainCamera(orthographic: false);
+        BoxCollider left = Box("left", new Vector3(-1.5f, 0, -8));
+        BoxCollider right = Box("right", new Vector3(1.5f, 0, -8));
+        Tappable leftTaps = left.SceneObject.AddComponent<Tappable>();
+        Tappable rightTaps = right.SceneObject.AddComponent<Tappable>();
+        host.Step();
+
+        host.Tap(right.SceneObject);
+        Assert.Equal((0, 1), (leftTaps.Taps, rightTaps.Taps));
+        host.TapScreen(new Vector2(5, 5));
+        Assert.Equal((0, 1), (leftTaps.Taps, rightTaps.Taps));
+
+        right.SceneObject.Transform.Position = left.Transform.Position + new Vector3(0, 0, 1);
+        Assert.Throws<InvalidOperationException>(() => host.Tap(left.SceneObject));
+    }
+
+    [Fact]
+    public void Trigger_enter_is_reported_once_per_overlap_to_both_objects()
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions { FixedDeltaTime = 0.02f });
+        BoxCollider zone = Box("zone", Vector3.Zero);
+        zone.IsTrigger = true;
+        Tappable zoneLog = zone.SceneObject.AddComponent<Tappable>();
+        BoxCollider mover = Box("mover", new Vector3(5, 0, 0));
+        Tappable moverLog = mover.SceneObject.AddComponent<Tappable>();
+        host.Step(2);
+        Assert.Empty(zoneLog.Entered);
+
+        mover.Transform.Position = new Vector3(0.5f, 0, 0);
+        host.Step(3);
+        mover.Transform.Position = new Vector3(5, 0, 0);
+        host.Step();
+        mover.Transform.Position = Vector3.Zero;
+        host.Step();
+        Assert.Equal(["mover", "mover"], zoneLog.Entered);
+        Assert.Equal(["zone", "zone"], moverLog.Entered);
+    }
+
+    private static Camera MainCamera(bool orthographic)
+    {
+        SceneObject o = new("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = o.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        return camera;
+    }
+
+    private static BoxCollider Box(string name, Vector3 position, int layer = 0)
+    {
+        SceneObject o = new(name) { Layer = layer };
+        o.Transform.Position = position;
+        return o.AddComponent<BoxCollider>();
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"Expected {expected}, got {actual}");
+
+    private sealed class Tappable : Component
+    {
+        public int Taps { get; private set; }
+
+        public List<string> Entered { get; } = [];
+
+        protected override void OnTap() => Taps++;
+
+        protected override void OnTriggerEnter(Collider other) => Entered.Add(other.Name);
+    }
+}
