@@ -232,10 +232,16 @@ public sealed partial class Tween
     }
 
     /// <summary>
-    /// One step, called by the manager each frame. A failure of a callback (or of the ease) stops
+    /// One step with this frame's delta times. A failure of a callback (or of the ease) stops
     /// this tween and goes no further; the manager's <see cref="TweenManager.debug"/> logs it.
     /// </summary>
-    public void Update()
+    public void Update() => Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+    /// <summary>
+    /// One step with the frame's game and real delta times, which the manager reads once per
+    /// frame for all its tweens.
+    /// </summary>
+    internal void Step(float deltaTime, float unscaledDeltaTime)
     {
         try
         {
@@ -246,7 +252,7 @@ public sealed partial class Tween
 
             if (!paused)
             {
-                currentTime += ignoreGameSpeed ? Time.UnscaledDeltaTime : Time.DeltaTime;
+                currentTime += ignoreGameSpeed ? unscaledDeltaTime : deltaTime;
                 float elapsed = currentTime - delay;
                 if (elapsed > 0f && OnUpdate is not null)
                 {

@@ -65,6 +65,8 @@ public sealed class TweenManager : Component
     /// </summary>
     protected override void Update()
     {
+        float deltaTime = Time.DeltaTime;
+        float unscaledDeltaTime = Time.UnscaledDeltaTime;
         for (int i = tweens.Count - 1; i >= 0; i--)
         {
             if (i >= tweens.Count)
@@ -75,7 +77,7 @@ public sealed class TweenManager : Component
                     $"A tween callback removed other tweens during the walk; index {i} is past the end of the {tweens.Count} left. The rest are stepped next frame.");
             }
 
-            tweens[i].Update();
+            tweens[i].Step(deltaTime, unscaledDeltaTime);
         }
     }
 
