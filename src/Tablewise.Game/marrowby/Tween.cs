@@ -59,6 +59,9 @@ public sealed partial class Tween
     /// <summary>Oscillations over the run for <see cref="Ease.Elastic"/>.</summary>
     public float beta = 1f;
 
+    /// <summary>The manager walk that last stepped this tween.</summary>
+    internal int steppedInWalk;
+
     /// <summary>Sets the defaults and registers the tween; it runs from the next manager step on.</summary>
     public Tween()
     {
@@ -72,6 +75,7 @@ public sealed partial class Tween
             manager.SetUp();
         }
 
+        steppedInWalk = manager.CurrentWalk;
         manager.tweens.Add(this);
     }
 

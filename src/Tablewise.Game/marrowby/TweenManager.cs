@@ -60,26 +60,37 @@ public sealed class TweenManager : Component
     /// <summary>
     /// Steps the tweens from the last to the first. The list is read afresh at every index, so a
     /// tween that removes itself does not disturb the walk and one created during it is first
-    /// stepped next frame. If callbacks removed other tweens so that the index lies past the end,
-    /// the walk fails for this frame (the frame loop logs it) and resumes next frame.
+    /// stepped next frame. Each tween is stamped with the walk that stepped it: when callbacks take
+    /// out other tweens, the walk goes on from the new end of the list and skips the ones it has
+    /// already stepped, so no tween is stepped twice or missed in a frame.
     /// </summary>
     protected override void Update()
     {
         float deltaTime = Time.DeltaTime;
         float unscaledDeltaTime = Time.UnscaledDeltaTime;
+        int walk = ++CurrentWalk;
         for (int i = tweens.Count - 1; i >= 0; i--)
         {
             if (i >= tweens.Count)
             {
-                throw new ArgumentOutOfRangeException(
-                    nameof(tweens),
-                    i,
-                    $"A tween callback removed other tweens during the walk; index {i} is past the end of the {tweens.Count} left. The rest are stepped next frame.");
+                // The loop's decrement lands on the last entry.
+                i = tweens.Count;
+                continue;
             }
 
-            tweens[i].Step(deltaTime, unscaledDeltaTime);
+            Tween tween = tweens[i];
+            if (tween.steppedInWalk == walk)
+            {
+                continue;
+            }
+
+            tween.steppedInWalk = walk;
+            tween.Step(deltaTime, unscaledDeltaTime);
         }
     }
+
+    /// <summary>The number of the latest walk; a tween registered now is stamped with it so that a walk under way passes it by.</summary>
+    internal int CurrentWalk { get; private set; }
 
     protected override void OnDestroy()
     {

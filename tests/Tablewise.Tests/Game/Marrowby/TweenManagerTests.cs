@@ -126,30 +126,35 @@ public class TweenManagerTests
     }
 
     [Fact]
-    public void Removing_other_tweens_past_the_walk_index_ends_that_frames_walk_only()
+    public void Removing_other_tweens_during_the_walk_steps_each_survivor_once_per_frame()
     {
         using HeadlessHost host = MakeHost();
-        int[] steps = new int[4];
-        Tween[] tweens = new Tween[4];
+        int[] steps = new int[5];
+        Tween[] tweens = new Tween[5];
         for (int i = 0; i < tweens.Length; i++)
         {
             int index = i;
             tweens[i] = new Tween().SetTime(10f).SetOnUpdate((_, _) => steps[index]++);
         }
 
-        // The last tween steps first and takes out the first two: the walk's next index is gone.
-        tweens[3].SetOnStart(() =>
+        // The last tween steps first and takes out the first two, so the walk's next index is
+        // past the end; the one it takes out later shifts stepped tweens down under the walk.
+        tweens[4].SetOnStart(() =>
         {
             tweens[0].Stop();
             tweens[1].Stop();
         });
+        Tween? late = null;
+        tweens[3].SetOnStart(() => late = new Tween().SetTime(10f));
 
         host.Step();
-        Assert.Equal([0, 0, 0, 1], steps);
-        Assert.True(host.HasLogged("Update of TweenManager (TweenManager) failed", LogLevel.Error));
+        Assert.Equal([0, 0, 1, 1, 1], steps);
+        Assert.Equal(0f, late!.currentTime);
+        Assert.False(host.HasLogged("failed", LogLevel.Error));
 
         host.Step();
-        Assert.Equal([0, 0, 1, 2], steps);
+        Assert.Equal([0, 0, 2, 2, 2], steps);
+        Assert.True(late.currentTime > 0f);
     }
 
     [Fact]
