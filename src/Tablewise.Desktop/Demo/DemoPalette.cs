@@ -7,7 +7,7 @@ internal static class DemoPalette
 {
     public static Color Sky => Color.FromHex("#8FD3F4");
 
-    public static Color Floor => Color.FromHex("#F6D7B0");
+    public static Color Floor => Color.FromHex("#9ED9C6");
 
     public static Color Wood => Color.FromHex("#D9925B");
 

@@ -6,7 +6,8 @@ namespace Tablewise.Desktop;
 /// <summary>
 /// The scene the program starts with until the game's own scenes are registered: a table with
 /// a small board and a rounded character behind it, lit on a soft floor, with a 3D name label,
-/// a marching dashed highlight on the board and a title on the interface layer.
+/// a marching dashed highlight on the board, a little confetti, and a screen-space title with a
+/// progress bar and a hint.
 /// </summary>
 internal static class DemoScene
 {
@@ -21,9 +22,10 @@ internal static class DemoScene
         SceneObject character = DemoCharacter.Build("Opponent", new Vector3(0f, 0f, -1.35f), DemoPalette.Shirt);
         character.AddComponent<DemoBob>();
         BuildNameLabel(character.Transform);
-        BuildPlant(new Vector3(-1.9f, 0f, -2.2f));
-        BuildPlant(new Vector3(2.0f, 0f, -2.6f));
-        BuildTitle();
+        BuildPlant(new Vector3(-1.75f, 0f, -2.6f));
+        BuildPlant(new Vector3(1.8f, 0f, -3.1f));
+        BuildConfetti(new Vector3(0f, 2.2f, -1.6f));
+        DemoInterface.Build();
     }
 
     private static void BuildCameras()
@@ -36,14 +38,6 @@ internal static class DemoScene
         main.Transform.Position = new Vector3(0f, 5.4f, 6.4f);
         main.Transform.LookAt(new Vector3(0f, 0.9f, -0.35f));
 
-        SceneObject ui = new("UI Camera") { Tag = "UICamera", Layer = Layers.UI };
-        Camera uiCamera = ui.AddComponent<Camera>();
-        uiCamera.Orthographic = true;
-        uiCamera.OrthographicSize = 8f;
-        uiCamera.Depth = 10f;
-        uiCamera.ClearsBackground = false;
-        uiCamera.CullingMask = Layers.Mask(Layers.UI);
-        ui.Transform.Position = new Vector3(0f, 0f, 10f);
     }
 
     private static void BuildFloor()
@@ -153,10 +147,10 @@ internal static class DemoScene
     {
         SceneObject tag = new("Name Tag");
         tag.Transform.SetParent(character, worldPositionStays: false);
-        tag.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
+        tag.Transform.LocalPosition = new Vector3(0f, 2.48f, 0f);
         TextLabel label = tag.AddComponent<TextLabel>();
         label.Text = "Marla  ·  IQ 112";
-        label.FontSize = 0.3f;
+        label.FontSize = 0.24f;
         label.Color = Color.White;
         label.OutlineColor = DemoPalette.Ink;
         label.OutlineWidth = 0.06f;
@@ -182,17 +176,25 @@ internal static class DemoScene
         }
     }
 
-    private static void BuildTitle()
+    private static void BuildConfetti(Vector3 at)
     {
-        SceneObject title = new("Title") { Layer = Layers.UI };
-        title.Transform.Position = new Vector3(0f, 6.6f, 0f);
-        TextLabel label = title.AddComponent<TextLabel>();
-        label.Text = "LEVEL 1";
-        label.FontSize = 0.8f;
-        label.FaceCamera = false;
-        label.Color = Color.White;
-        label.OutlineColor = DemoPalette.Ink;
-        label.OutlineWidth = 0.07f;
-        label.ShadowOffset = 0.1f;
+        SceneObject o = new("Confetti");
+        o.Transform.Position = at;
+        ParticleEffect confetti = o.AddComponent<ParticleEffect>();
+        confetti.Loop = true;
+        confetti.Duration = 2f;
+        confetti.BurstCount = 40;
+        confetti.EmissionRate = 8f;
+        confetti.Lifetime = new FloatRange(2.2f, 3.2f);
+        confetti.StartSpeed = new FloatRange(3f, 5.5f);
+        confetti.StartSize = new FloatRange(0.07f, 0.13f);
+        confetti.StartRotation = new FloatRange(0f, 360f);
+        confetti.AngularVelocity = new FloatRange(-360f, 360f);
+        confetti.StartColorMin = DemoPalette.Cross;
+        confetti.StartColorMax = DemoPalette.Nought;
+        confetti.Gravity = new Vector3(0f, -4f, 0f);
+        confetti.Drag = 0.8f;
+        confetti.SpreadAngle = 35f;
+        confetti.Seed = 7;
     }
 }

@@ -40,6 +40,9 @@ internal sealed unsafe class BlobShadows : IDisposable
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>The soft round texture (white, alpha falling off to the rim); particles use it for discs.</summary>
+    public uint TextureId => _texture.Id;
+
     /// <summary>Strength of a shadow touching its surface (alpha, 0 to 1).</summary>
     public float Strength { get; set; } = 0.5f;
 

@@ -21,6 +21,15 @@ internal sealed class RenderLists
 
     public List<VectorLine> Lines { get; } = [];
 
+    /// <summary>Particle effects in the 3D world (not under an interface canvas).</summary>
+    public List<ParticleEffect> Particles { get; } = [];
+
+    /// <summary>Canvases in the order they were met.</summary>
+    public List<InterfaceCanvas> Canvases { get; } = [];
+
+    /// <summary>Interface graphics and canvas particle effects in hierarchy order, with their canvas.</summary>
+    public List<(Component Item, InterfaceCanvas Canvas)> InterfaceItems { get; } = [];
+
     public void Collect(Runtime runtime)
     {
         Cameras.Clear();
@@ -29,6 +38,9 @@ internal sealed class RenderLists
         Labels.Clear();
         Rectangles.Clear();
         Lines.Clear();
+        Particles.Clear();
+        Canvases.Clear();
+        InterfaceItems.Clear();
 
         IReadOnlyList<Scene> scenes = runtime.Scenes.LoadedScenes;
         for (int s = 0; s < scenes.Count; s++)
@@ -36,7 +48,7 @@ internal sealed class RenderLists
             IReadOnlyList<SceneObject> roots = scenes[s].RootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
-                Visit(roots[i]);
+                Visit(roots[i], null);
             }
         }
 
@@ -63,7 +75,7 @@ internal sealed class RenderLists
         Cameras.Insert(at, camera);
     }
 
-    private void Visit(SceneObject o)
+    private void Visit(SceneObject o, InterfaceCanvas? canvas)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
@@ -73,9 +85,24 @@ internal sealed class RenderLists
         IReadOnlyList<Component> components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is InterfaceCanvas own && own.Enabled && !own.IsDestroyed)
+            {
+                canvas = own;
+                Canvases.Add(own);
+            }
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
             Component c = components[i];
             if (!c.Enabled || c.IsDestroyed)
             {
+                continue;
+            }
+
+            if (canvas is not null && c is InterfaceGraphic or ParticleEffect)
+            {
+                InterfaceItems.Add((c, canvas));
                 continue;
             }
 
@@ -96,13 +123,16 @@ internal sealed class RenderLists
                 case VectorLine line when line.Points.Count > 1:
                     Lines.Add(line);
                     break;
+                case ParticleEffect effect:
+                    Particles.Add(effect);
+                    break;
             }
         }
 
         Transform t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            Visit(t.GetChild(i).SceneObject);
+            Visit(t.GetChild(i).SceneObject, canvas);
         }
     }
 }

@@ -11,7 +11,8 @@ namespace Tablewise.Desktop;
 /// Draws a runtime's scenes: gathers the drawable components once per frame, then for each
 /// enabled camera in depth order clears its viewport (a soft vertical gradient of its background
 /// colour) and draws what its culling mask lets through: opaque meshes with the lit shader,
-/// contact shadows, see-through meshes back to front, then sprites, vector shapes and 3D text.
+/// contact shadows, see-through meshes back to front, then sprites, vector shapes, particles
+/// and 3D text. The screen-space interface is drawn last, over every camera.
 /// GPU resources (meshes, textures, font, text buffers) are cached, so a steady frame allocates
 /// nothing.
 /// </summary>
@@ -27,6 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly TextDrawer _text;
     private readonly BlobShadows _shadows;
+    private readonly ParticleDrawer _particles;
+    private readonly InterfaceDrawer _interface;
     private RMaterial _material;
     private MeshDraw[] _draws = new MeshDraw[64];
     private int _drawCount;
@@ -40,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _fonts = new FontLibrary();
         _text = new TextDrawer(_fonts, _texts);
         _shadows = new BlobShadows();
+        _particles = new ParticleDrawer(_textures, _shadows.TextureId);
+        _interface = new InterfaceDrawer(_text, _textures, _particles);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
     }
@@ -66,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        _interface.Draw(_lists, screenWidth, screenHeight, _frame);
 
         if (_frame % CacheSweepInterval == 0)
         {
@@ -282,6 +288,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (view.Sees(lines[i].SceneObject))
             {
                 VectorShapes.DrawLine(lines[i], view);
+            }
+        }
+
+        List<ParticleEffect> effects = _lists.Particles;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            if (view.Sees(effects[i].SceneObject))
+            {
+                _particles.DrawWorld(effects[i], view);
             }
         }
 

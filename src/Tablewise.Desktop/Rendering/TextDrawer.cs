@@ -138,9 +138,9 @@ internal sealed unsafe class TextDrawer
         Matrix4x4 world = Matrix4x4.CreateScale(k, -k, k) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
         TextStyle style = new(
             RaylibColors.ToRaylib(label.Color),
-            RaylibColors.ToRaylib(label.OutlineColor),
+            RaylibColors.ToRaylib(label.OutlineColor, label.Color.A),
             label.OutlineWidth * size,
-            RaylibColors.ToRaylib(label.ShadowColor),
+            RaylibColors.ToRaylib(label.ShadowColor, label.Color.A),
             label.ShadowOffset * size);
 
         Rlgl.PushMatrix();
