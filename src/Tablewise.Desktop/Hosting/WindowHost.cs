@@ -51,10 +51,25 @@ internal static class WindowHost
     private static void RunFrames(Runtime runtime, RaylibBackend backend, DesktopOptions options)
     {
         int frame = 0;
+        int measureFrom = options.Frames is int total && total >= 4 ? (total / 2) + 1 : int.MaxValue;
+        long allocatedBefore = 0;
         while (!RaylibBackend.CloseRequested)
         {
             frame++;
             bool last = options.Frames == frame;
+            if (frame == measureFrom)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            if (last && frame > measureFrom)
+            {
+                // The second half of a counted run is steady state and should allocate nothing;
+                // the last frame is left out, as it may write a screenshot.
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                runtime.Log.Info($"Frames {measureFrom}-{frame - 1} allocated {bytes} bytes on the main thread.");
+            }
+
             if (last && options.ScreenshotPath is not null)
             {
                 backend.RequestScreenshot(options.ScreenshotPath);
