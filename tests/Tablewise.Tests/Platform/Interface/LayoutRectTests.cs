@@ -103,6 +103,31 @@ public class LayoutRectTests
         AssertRect(new ScreenRect(500f, 940f, 40f, 20f), rect.ScreenRect);
     }
 
+    [Fact]
+    public void A_laid_out_interface_allocates_nothing_per_frame()
+    {
+        using HeadlessHost host = new();
+        Transform canvas = Canvas();
+        LayoutRect list = Rect("list", canvas);
+        list.Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        for (int i = 0; i < 20; i++)
+        {
+            LayoutRect row = Rect("row", list.Transform);
+            row.Set(new(0.05f, 0.5f), new(0.95f, 0.5f), new(0.5f, 0.5f), new(0f, 60f * i), new(0f, 50f));
+            row.SceneObject.AddComponent<InterfaceImage>();
+            LayoutRect label = Rect("label", row.Transform);
+            label.SceneObject.AddComponent<InterfaceText>().Text = "row";
+        }
+
+        InterfaceTextField field = Rect("field", canvas).SceneObject.AddComponent<InterfaceTextField>();
+        field.Focus();
+        host.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     internal static Transform Canvas()
     {
         SceneObject canvas = new("Canvas");
