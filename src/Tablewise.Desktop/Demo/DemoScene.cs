@@ -25,6 +25,7 @@ internal static class DemoScene
         BuildPlant(new Vector3(-1.75f, 0f, -2.6f));
         BuildPlant(new Vector3(1.8f, 0f, -3.1f));
         BuildConfetti(new Vector3(0f, 2.2f, -1.6f));
+        BuildBlur();
         DemoInterface.Build();
     }
 
@@ -174,6 +175,19 @@ internal static class DemoScene
             cone.Transform.LocalPosition = new Vector3(0f, 0.75f + (i * 0.38f), 0f);
             cone.Transform.LocalScale = new Vector3(s, 0.6f, s);
         }
+    }
+
+    private static void BuildBlur()
+    {
+        SceneObject o = new("Background Blur");
+        PostProcessVolume volume = o.AddComponent<PostProcessVolume>();
+        volume.Profile = new PostProcessProfile();
+        DepthOfField blur = volume.Profile.Add<DepthOfField>();
+        blur.FocusDistance = 0.5f;
+        blur.Aperture = 2f;
+        blur.FocalLength = 60f;
+        volume.Enabled = false;
+        o.AddComponent<DemoBlurToggle>();
     }
 
     private static void BuildConfetti(Vector3 at)

@@ -13,8 +13,8 @@ internal readonly record struct SceneLighting(
     /// <summary>A warm sun from the upper left behind the viewer, a cool bright sky and a warm bounce from below.</summary>
     public static SceneLighting Default => new(
         LightDirection: new Vector3(0.45f, -1f, -0.55f),
-        LightColor: new Vector3(0.62f, 0.58f, 0.52f),
-        SkyColor: new Vector3(0.58f, 0.62f, 0.70f),
-        GroundColor: new Vector3(0.40f, 0.36f, 0.34f),
+        LightColor: new Vector3(0.72f, 0.66f, 0.58f),
+        SkyColor: new Vector3(0.50f, 0.55f, 0.64f),
+        GroundColor: new Vector3(0.34f, 0.30f, 0.30f),
         FogRange: new Vector2(18f, 70f));
 }

@@ -12,7 +12,9 @@ namespace Tablewise.Desktop;
 /// enabled camera in depth order clears its viewport (a soft vertical gradient of its background
 /// colour) and draws what its culling mask lets through: opaque meshes with the lit shader,
 /// contact shadows, see-through meshes back to front, then sprites, vector shapes, particles
-/// and 3D text. The screen-space interface is drawn last, over every camera.
+/// and 3D text. With an active depth-of-field effect the cameras draw off screen and the picture
+/// is blurred by depth on its way to the screen. The screen-space interface is drawn last, over
+/// every camera, sharp.
 /// GPU resources (meshes, textures, font, text buffers) are cached, so a steady frame allocates
 /// nothing.
 /// </summary>
@@ -30,6 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BlobShadows _shadows;
     private readonly ParticleDrawer _particles;
     private readonly InterfaceDrawer _interface;
+    private readonly DepthOfFieldPass _depthOfField;
+    private bool _depthOfFieldFailed;
     private RMaterial _material;
     private MeshDraw[] _draws = new MeshDraw[64];
     private int _drawCount;
@@ -45,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows = new BlobShadows();
         _particles = new ParticleDrawer(_textures, _shadows.TextureId);
         _interface = new InterfaceDrawer(_text, _textures, _particles);
+        _depthOfField = new DepthOfFieldPass();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
     }
@@ -62,6 +67,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GatherMeshes();
 
         Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        DepthOfField? blur = PostProcessVolume.GetActiveDepthOfField(runtime);
+        bool offScreen = blur is not null && !_depthOfFieldFailed && _depthOfField.Begin(screenWidth, screenHeight);
+        _depthOfFieldFailed |= blur is not null && !offScreen;
+        if (offScreen)
+        {
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        }
+
         List<Camera> cameras = _lists.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -71,6 +84,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        if (offScreen)
+        {
+            _depthOfField.End(blur!, Camera.FindMain(runtime), screenWidth, screenHeight);
+        }
         _interface.Draw(_lists, screenWidth, screenHeight, _frame);
 
         if (_frame % CacheSweepInterval == 0)
@@ -82,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _depthOfField.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shadows.Dispose();
