@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using Tablewise.Platform;
+
+namespace Tablewise.Desktop;
+
+/// <summary>
+/// The desktop backend: a raylib window (resizable, 4× multisampling), mouse and keyboard fed
+/// into each frame's input snapshot, the scene renderer, and PNG screenshots of drawn frames.
+/// Only one can exist at a time, since raylib keeps one window per process.
+/// </summary>
+internal sealed class RaylibBackend : IPlatformBackend, IDisposable
+{
+    /// <summary>The frame rate used while the game asks for the platform default (-1).</summary>
+    public const int DefaultFrameRate = 60;
+
+    private readonly SceneRenderer _renderer;
+    private readonly ScreenshotWriter _screenshots = new();
+    private bool _disposed;
+
+    public RaylibBackend(int width, int height, string title)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException(
+                "Could not open a window: raylib found no display or no OpenGL 3.3 (is DISPLAY or WAYLAND_DISPLAY set?).");
+        }
+
+        // Escape belongs to the game (its Cancel button), not to raylib's built-in quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetTargetFPS(DefaultFrameRate);
+        ScreenWidth = Raylib.GetScreenWidth();
+        ScreenHeight = Raylib.GetScreenHeight();
+        _renderer = new SceneRenderer();
+    }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Whether the user asked to close the window.</summary>
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    public static float FrameSeconds => Raylib.GetFrameTime();
+
+    /// <summary>Screenshots asked for that could not be written.</summary>
+    public int FailedScreenshots => _screenshots.Failures;
+
+    /// <summary>Screenshots written so far.</summary>
+    public int WrittenScreenshots => _screenshots.Written;
+
+    public void PollInput(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ScreenWidth = Raylib.GetScreenWidth();
+        ScreenHeight = Raylib.GetScreenHeight();
+
+        ReadOnlySpan<(KeyboardKey Raylib, KeyCode Code)> keys = RaylibKeyMap.Keys;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            input.SetKey(keys[i].Code, Raylib.IsKeyDown(keys[i].Raylib));
+        }
+
+        for (int b = 0; b < RaylibKeyMap.MouseButtonCount; b++)
+        {
+            input.SetKey(RaylibKeyMap.ToKeyCode((MouseButton)b), Raylib.IsMouseButtonDown((MouseButton)b));
+        }
+
+        // Raylib measures the pointer from the top left; the platform's screen starts at the bottom left.
+        Vector2 mouse = Raylib.GetMousePosition();
+        input.PointerPosition = new Vector2(mouse.X, ScreenHeight - mouse.Y);
+        input.ScrollDelta = Raylib.GetMouseWheelMoveV();
+    }
+
+    public void Render(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        Raylib.BeginDrawing();
+        _renderer.Render(runtime, ScreenWidth, ScreenHeight);
+        _screenshots.WritePending(runtime.Log);
+        Raylib.EndDrawing();
+    }
+
+    public void RequestScreenshot(string path) => _screenshots.Request(path);
+
+    public void SetTargetFrameRate(int framesPerSecond) =>
+        Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : DefaultFrameRate);
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

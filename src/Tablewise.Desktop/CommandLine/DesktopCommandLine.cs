@@ -1,0 +1,184 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Tablewise.Desktop;
+
+/// <summary>
+/// The program's command line: parses and checks the options, then hands them to the run.
+/// A bad option prints what was wrong and what was expected to the error stream and gives
+/// exit code 2, before any window opens or any file is touched.
+/// </summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>Exit code of a command line that could not be used.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Largest window side accepted, in pixels.</summary>
+    public const int MaxWindowSide = 16384;
+
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(error);
+
+        Option<string?> dataDir = new("--data-dir")
+        {
+            Description = "Folder for settings, log and events (default: the per-user data folder).",
+            HelpName = "DIR",
+            CustomParser = ParseDirectory,
+        };
+        Option<int> width = new("--width")
+        {
+            Description = $"Window width in pixels (default {DesktopOptions.DefaultWidth}).",
+            HelpName = "N",
+            DefaultValueFactory = _ => DesktopOptions.DefaultWidth,
+            CustomParser = r => ParsePositive(r, "--width", "a window width in pixels", MaxWindowSide),
+        };
+        Option<int> height = new("--height")
+        {
+            Description = $"Window height in pixels (default {DesktopOptions.DefaultHeight}).",
+            HelpName = "N",
+            DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
+            CustomParser = r => ParsePositive(r, "--height", "a window height in pixels", MaxWindowSide),
+        };
+        Option<int?> frames = new("--frames")
+        {
+            Description = "Quit after N frames (default: run until the window is closed).",
+            HelpName = "N",
+            CustomParser = r => ParsePositive(r, "--frames", "a number of frames", int.MaxValue),
+        };
+        Option<string?> screenshot = new("--screenshot")
+        {
+            Description = "Save the last frame as a PNG file.",
+            HelpName = "FILE",
+            CustomParser = ParseScreenshotPath,
+        };
+        Option<bool> headless = new("--headless")
+        {
+            Description = "Run without a window at a fixed delta time, as fast as possible (needs --frames).",
+        };
+
+        RootCommand root = new("Tablewise, a casual 3D puzzle game.")
+        {
+            dataDir, width, height, frames, screenshot, headless,
+        };
+        root.Validators.Add(r =>
+        {
+            bool isHeadless = r.GetValue(headless);
+            if (isHeadless && r.GetResult(frames) is null)
+            {
+                r.AddError("--headless needs --frames N: a run without a window has no other way to end.");
+            }
+
+            if (isHeadless && r.GetResult(screenshot) is not null)
+            {
+                r.AddError("--screenshot needs a window: nothing is drawn with --headless.");
+            }
+        });
+
+        int exitCode = 0;
+        root.SetAction(result =>
+        {
+            exitCode = run(new DesktopOptions
+            {
+                DataDirectory = result.GetValue(dataDir),
+                Width = result.GetValue(width),
+                Height = result.GetValue(height),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                Headless = result.GetValue(headless),
+            });
+            return exitCode;
+        });
+
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            for (int i = 0; i < parsed.Errors.Count; i++)
+            {
+                error.WriteLine("tablewise: " + parsed.Errors[i].Message);
+            }
+
+            error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+
+        InvocationConfiguration invocation = new() { Output = output, Error = error, EnableDefaultExceptionHandler = false };
+        int code = parsed.Invoke(invocation);
+        return code != 0 ? code : exitCode;
+    }
+
+    private static int ParsePositive(ArgumentResult result, string option, string what, int max)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!int.TryParse(token, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{option}: expected {what}, a whole number from 1 to {max}; got \"{token}\".");
+            return 0;
+        }
+
+        if (value < 1 || value > max)
+        {
+            result.AddError($"{option}: expected {what} from 1 to {max}; got {value}.");
+            return 0;
+        }
+
+        return value;
+    }
+
+    private static string? ParseDirectory(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string? full = ToFullPath(result, "--data-dir", token, "a folder path");
+        if (full is not null && File.Exists(full))
+        {
+            result.AddError($"--data-dir: expected a folder, but \"{full}\" is a file.");
+            return null;
+        }
+
+        return full;
+    }
+
+    private static string? ParseScreenshotPath(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string? full = ToFullPath(result, "--screenshot", token, "a PNG file path");
+        if (full is null)
+        {
+            return null;
+        }
+
+        if (Directory.Exists(full) || full.EndsWith(Path.DirectorySeparatorChar) || full.EndsWith(Path.AltDirectorySeparatorChar))
+        {
+            result.AddError($"--screenshot: expected a file path, but \"{token}\" names a folder.");
+            return null;
+        }
+
+        return full;
+    }
+
+    private static string? ToFullPath(ArgumentResult result, string option, string token, string what)
+    {
+        if (string.IsNullOrWhiteSpace(token))
+        {
+            result.AddError($"{option}: expected {what}; got an empty value.");
+            return null;
+        }
+
+        if (token.Contains('\0', StringComparison.Ordinal))
+        {
+            result.AddError($"{option}: expected {what}; the value holds a NUL character.");
+            return null;
+        }
+
+        try
+        {
+            return Path.GetFullPath(token);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"{option}: expected {what}; \"{token}\" is not a usable path ({e.Message}).");
+            return null;
+        }
+    }
+}

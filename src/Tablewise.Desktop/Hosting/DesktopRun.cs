@@ -1,0 +1,50 @@
+using Tablewise.Platform;
+
+namespace Tablewise.Desktop;
+
+/// <summary>Runs the game with checked options: in a window, or headless at a fixed delta time.</summary>
+internal static class DesktopRun
+{
+    /// <summary>Exit code of a run that failed (no window could be opened, a screenshot was not written, …).</summary>
+    public const int RunFailed = 1;
+
+    public static int Run(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataFolder.Resolve(options.DataDirectory);
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string what = options.DataDirectory is null ? "the data folder" : "--data-dir";
+            Console.Error.WriteLine($"tablewise: {what}: cannot use the folder \"{options.DataDirectory}\": {e.Message}");
+            return options.DataDirectory is null ? RunFailed : DesktopCommandLine.UsageError;
+        }
+
+        return options.Headless ? RunHeadless(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
+    }
+
+    private static int RunHeadless(DesktopOptions options, string dataDirectory)
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions
+        {
+            DataDirectory = dataDirectory,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            RegisterScenes = GameScenes.Register,
+            LogToConsole = true,
+        });
+        GameScenes.LoadBootScene(host.Runtime.Scenes);
+        int frames = options.Frames ?? 0;
+        for (int i = 0; i < frames && !host.Runtime.QuitRequested; i++)
+        {
+            host.Step();
+        }
+
+        host.Runtime.Quit();
+        return 0;
+    }
+}

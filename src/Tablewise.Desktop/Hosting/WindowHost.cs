@@ -1,0 +1,97 @@
+using Tablewise.Platform;
+
+namespace Tablewise.Desktop;
+
+/// <summary>
+/// The windowed run: opens the raylib window, loads the boot scene and steps one frame per
+/// displayed frame at the target frame rate. Closing the window, the game asking to quit or
+/// the end of <c>--frames</c> runs the quit hooks and ends the run.
+/// </summary>
+internal static class WindowHost
+{
+    public const string WindowTitle = "Tablewise";
+
+    public static int Run(DesktopOptions options, string dataDirectory)
+    {
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(options.Width, options.Height, WindowTitle);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine("tablewise: " + e.Message);
+            return DesktopRun.RunFailed;
+        }
+
+        using (backend)
+        {
+            using Runtime runtime = new(new RuntimeOptions
+            {
+                Backend = backend,
+                Clock = TimeProvider.System,
+                DataDirectory = dataDirectory,
+                LogToConsole = true,
+            });
+            GameScenes.Register(runtime.Scenes);
+            GameScenes.LoadBootScene(runtime.Scenes);
+            RunFrames(runtime, backend, options);
+            runtime.Quit();
+
+            if (options.ScreenshotPath is not null && backend.WrittenScreenshots == 0)
+            {
+                Console.Error.WriteLine($"tablewise: --screenshot: \"{options.ScreenshotPath}\" could not be written (see the log).");
+                return DesktopRun.RunFailed;
+            }
+        }
+
+        return 0;
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibBackend backend, DesktopOptions options)
+    {
+        int frame = 0;
+        int measureFrom = options.Frames is int total && total >= 4 ? (total / 2) + 1 : int.MaxValue;
+        long allocatedBefore = 0;
+        while (!RaylibBackend.CloseRequested)
+        {
+            frame++;
+            bool last = options.Frames == frame;
+            if (frame == measureFrom)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            if (last && frame > measureFrom)
+            {
+                // The second half of a counted run is steady state and should allocate nothing;
+                // the last frame is left out, as it may write a screenshot.
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                runtime.Log.Info($"Frames {measureFrom}-{frame - 1} allocated {bytes} bytes on the main thread.");
+            }
+
+            if (last && options.ScreenshotPath is not null)
+            {
+                backend.RequestScreenshot(options.ScreenshotPath);
+            }
+
+            runtime.Step(RaylibBackend.FrameSeconds);
+            if (last)
+            {
+                return;
+            }
+
+            if (runtime.QuitRequested)
+            {
+                break;
+            }
+        }
+
+        // Closed by the user or the game before a frame count ran out: save what was last shown.
+        if (options.ScreenshotPath is not null)
+        {
+            backend.RequestScreenshot(options.ScreenshotPath);
+            backend.Render(runtime);
+        }
+    }
+}

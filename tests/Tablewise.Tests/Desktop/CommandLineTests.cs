@@ -1,0 +1,75 @@
+using Tablewise.Desktop;
+
+namespace Tablewise.Tests.Desktop;
+
+/// <summary>Parsing and checking of the program's options, in process.</summary>
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--width", "wide"], "--width" },
+        { ["--width", "0"], "--width" },
+        { ["--height", "-5"], "--height" },
+        { ["--height", "99999999999"], "--height" },
+        { ["--frames", "0"], "--frames" },
+        { ["--frames", "1.5"], "--frames" },
+        { ["--frames"], "--frames" },
+        { ["--data-dir", ""], "--data-dir" },
+        { ["--screenshot", "  "], "--screenshot" },
+        { ["--headless"], "--frames" },
+        { ["--headless", "--frames", "3", "--screenshot", "a.png"], "--screenshot" },
+        { ["--fullscreen"], "--fullscreen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_command_line_gives_exit_code_2_and_names_the_option_without_running(string[] args, string option)
+    {
+        StringWriter error = new();
+        bool ran = false;
+
+        int code = DesktopCommandLine.Run(args, _ => { ran = true; return 0; }, TextWriter.Null, error);
+
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.False(ran);
+        Assert.Contains(option, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_dir_that_is_a_file_is_refused()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            StringWriter error = new();
+            int code = DesktopCommandLine.Run(["--data-dir", file], _ => 0, TextWriter.Null, error);
+
+            Assert.Equal(DesktopCommandLine.UsageError, code);
+            Assert.Contains("is a file", error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Options_reach_the_run_as_checked_values_with_full_paths_and_defaults_otherwise()
+    {
+        DesktopOptions? seen = null;
+        int code = DesktopCommandLine.Run(
+            ["--width", "300", "--height", "500", "--frames", "7", "--screenshot", "shots/a.png", "--data-dir", "data"],
+            o => { seen = o; return 5; },
+            TextWriter.Null,
+            TextWriter.Null);
+
+        Assert.Equal(5, code);
+        Assert.NotNull(seen);
+        Assert.Equal((300, 500, 7, false), (seen.Width, seen.Height, seen.Frames, seen.Headless));
+        Assert.Equal(Path.GetFullPath("shots/a.png"), seen.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("data"), seen.DataDirectory);
+
+        DesktopCommandLine.Run([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(new DesktopOptions(), seen);
+    }
+}

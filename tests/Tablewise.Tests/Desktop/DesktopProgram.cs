@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Tablewise.Tests.Desktop;
+
+/// <summary>
+/// Runs the built desktop program as a child process, so raylib's process-wide window state
+/// never touches the test process. The program is the copy built next to the tests.
+/// </summary>
+internal static class DesktopProgram
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
+
+    public static string AssemblyPath => Path.Combine(AppContext.BaseDirectory, "Tablewise.Desktop.dll");
+
+    /// <summary>Whether a window can be opened: always off Linux, on Linux when X11 or Wayland is there.</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Fails on CI, skips elsewhere, when no display is available.</summary>
+    public static void RequireDisplay()
+    {
+        if (HasDisplay)
+        {
+            return;
+        }
+
+        const string reason = "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can be opened.";
+        if (IsCi)
+        {
+            Assert.Fail(reason + " CI=true requires the window tests: run them under a display server (e.g. xvfb-run -a).");
+        }
+
+        Assert.Skip(reason + " Run under xvfb-run -a (or set CI=true to make this a failure).");
+    }
+
+    public static ProgramResult Run(params string[] args) => Run(DefaultTimeout, args);
+
+    public static ProgramResult Run(TimeSpan timeout, params string[] args)
+    {
+        ProcessStartInfo start = new(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
+        process.StandardInput.Close();
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        Task<string> stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The desktop program did not finish within {timeout.TotalSeconds} s (arguments: {string.Join(' ', args)}).");
+        }
+
+        process.WaitForExit();
+        return new ProgramResult(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+
+        string? self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            return self;
+        }
+
+        return "dotnet";
+    }
+}

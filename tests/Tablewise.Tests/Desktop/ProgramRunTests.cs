@@ -1,0 +1,28 @@
+using Tablewise.Tests.Platform;
+
+namespace Tablewise.Tests.Desktop;
+
+/// <summary>The program's headless mode and its exit codes, run as the real program.</summary>
+public sealed class ProgramRunTests
+{
+    [Fact]
+    public void A_headless_run_of_a_counted_number_of_frames_exits_cleanly_and_writes_its_log()
+    {
+        using TempDir dir = new();
+
+        ProgramResult result = DesktopProgram.Run("--headless", "--frames", "60", "--data-dir", dir.Path);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(dir.File("tablewise.log")), result.ToString());
+    }
+
+    [Fact]
+    public void A_bad_option_ends_the_real_program_with_exit_code_2_and_names_the_option()
+    {
+        ProgramResult result = DesktopProgram.Run("--headless", "--frames", "many");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--frames", result.Error, StringComparison.Ordinal);
+        Assert.Contains("many", result.Error, StringComparison.Ordinal);
+    }
+}
