@@ -262,8 +262,10 @@ internal sealed class World
 
     public SceneObject? FindByName(string name)
     {
-        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
         {
+            Scene scene = loaded[s];
             for (int i = 0; i < scene.RootList.Count; i++)
             {
                 SceneObject? found = FindByName(scene.RootList[i], name);
@@ -288,8 +290,10 @@ internal sealed class World
 
     public void CollectByTag(string tag, List<SceneObject> results)
     {
-        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
         {
+            Scene scene = loaded[s];
             for (int i = 0; i < scene.RootList.Count; i++)
             {
                 CollectByTag(scene.RootList[i], tag, results);
@@ -300,8 +304,10 @@ internal sealed class World
     public T? FindFirst<T>(bool includeInactive)
         where T : class
     {
-        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
         {
+            Scene scene = loaded[s];
             for (int i = 0; i < scene.RootList.Count; i++)
             {
                 T? found = scene.RootList[i].GetComponentInChildren<T>(includeInactive);
@@ -318,8 +324,10 @@ internal sealed class World
     public void CollectAll<T>(List<T> results, bool includeInactive)
         where T : class
     {
-        foreach (Scene scene in Runtime.Scenes.LoadedScenes)
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
         {
+            Scene scene = loaded[s];
             for (int i = 0; i < scene.RootList.Count; i++)
             {
                 scene.RootList[i].GetComponentsInChildren(results, includeInactive);
