@@ -260,33 +260,9 @@ internal sealed class World
 
     // ---- look-ups ----------------------------------------------------------------------------
 
-    public SceneObject? FindByName(string name)
-    {
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            Scene scene = loaded[s];
-            for (int i = 0; i < scene.RootList.Count; i++)
-            {
-                SceneObject? found = FindByName(scene.RootList[i], name);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
+    public SceneObject? FindByName(string name) => FindFirstActive(name, static (o, n) => string.Equals(o.Name, n, StringComparison.Ordinal));
 
-        return null;
-    }
-
-    public SceneObject? FindByTag(string tag)
-    {
-        _scratchObjects.Clear();
-        CollectByTag(tag, _scratchObjects);
-        SceneObject? first = _scratchObjects.Count > 0 ? _scratchObjects[0] : null;
-        _scratchObjects.Clear();
-        return first;
-    }
+    public SceneObject? FindByTag(string tag) => FindFirstActive(tag, static (o, t) => o.CompareTag(t));
 
     public void CollectByTag(string tag, List<SceneObject> results)
     {
@@ -361,23 +337,42 @@ internal sealed class World
         }
     }
 
-    private readonly List<SceneObject> _scratchObjects = [];
 
-    private static SceneObject? FindByName(SceneObject o, string name)
+    /// <summary>The first active object, depth first over the loaded scenes, that matches the key.</summary>
+    private SceneObject? FindFirstActive(string key, Func<SceneObject, string, bool> matches)
+    {
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            List<SceneObject> roots = loaded[s].RootList;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                SceneObject? found = FindFirstActive(roots[i], key, matches);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindFirstActive(SceneObject o, string key, Func<SceneObject, string, bool> matches)
     {
         if (!o.ActiveSelf)
         {
             return null;
         }
 
-        if (string.Equals(o.Name, name, StringComparison.Ordinal))
+        if (matches(o, key))
         {
             return o;
         }
 
         for (int i = 0; i < o.Transform.ChildCount; i++)
         {
-            SceneObject? found = FindByName(o.Transform.GetChild(i).SceneObject, name);
+            SceneObject? found = FindFirstActive(o.Transform.GetChild(i).SceneObject, key, matches);
             if (found is not null)
             {
                 return found;
