@@ -12,8 +12,8 @@ namespace Tablewise.Platform;
 internal sealed class Scheduler
 {
     private readonly Runtime _runtime;
-    private readonly List<FrameWaiter> _frameWaiters = [];
-    private readonly List<DelayWaiter> _delayWaiters = [];
+    private readonly List<Waiter> _frameWaiters = [];
+    private readonly List<Waiter> _delayWaiters = [];
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _delayedCalls = [];
 
@@ -29,10 +29,10 @@ internal sealed class Scheduler
     public int PendingCount => _frameWaiters.Count + _delayWaiters.Count + _routines.Count + _delayedCalls.Count;
 
     public void AddFrameWaiter(Action continuation) =>
-        _frameWaiters.Add(new FrameWaiter(continuation, _runtime.Scenes.ActiveScene, _runtime.Time.FrameCount));
+        _frameWaiters.Add(new Waiter(continuation, _runtime.Scenes.ActiveScene, _runtime.Time.FrameCount + 1L));
 
     public void AddDelayWaiter(Action continuation, int milliseconds) =>
-        _delayWaiters.Add(new DelayWaiter(continuation, _runtime.Scenes.ActiveScene, _runtime.WallClockMilliseconds + milliseconds));
+        _delayWaiters.Add(new Waiter(continuation, _runtime.Scenes.ActiveScene, _runtime.WallClockMilliseconds + milliseconds));
 
     public Routine StartRoutine(Component owner, IEnumerator body)
     {
@@ -110,8 +110,8 @@ internal sealed class Scheduler
     {
         RunDelayedCalls();
         RunRoutines();
-        RunFrameWaiters();
-        RunDelayWaiters();
+        ResumeDue(_frameWaiters, _runtime.Time.FrameCount);
+        ResumeDue(_delayWaiters, _runtime.WallClockMilliseconds);
         Context.Drain();
     }
 
@@ -162,59 +162,35 @@ internal sealed class Scheduler
         }
     }
 
-    private void RunFrameWaiters()
+    /// <summary>
+    /// Resumes the waiters due by <paramref name="now"/> (a frame number or wall-clock
+    /// milliseconds) in the order they came and keeps the rest, also those added while resuming.
+    /// </summary>
+    private void ResumeDue(List<Waiter> waiters, long now)
     {
-        int frame = _runtime.Time.FrameCount;
-        int count = _frameWaiters.Count;
+        int count = waiters.Count;
         int write = 0;
         for (int read = 0; read < count; read++)
         {
-            FrameWaiter w = _frameWaiters[read];
-            if (w.Frame < frame)
+            Waiter w = waiters[read];
+            if (w.Due <= now)
             {
                 Resume(w.Continuation);
             }
             else
             {
-                _frameWaiters[write++] = w;
+                waiters[write++] = w;
             }
         }
 
         // Waiters added while resuming sit behind the old count; keep them after the kept ones.
-        int added = _frameWaiters.Count - count;
+        int added = waiters.Count - count;
         for (int i = 0; i < added; i++)
         {
-            _frameWaiters[write++] = _frameWaiters[count + i];
+            waiters[write++] = waiters[count + i];
         }
 
-        _frameWaiters.RemoveRange(write, _frameWaiters.Count - write);
-    }
-
-    private void RunDelayWaiters()
-    {
-        long now = _runtime.WallClockMilliseconds;
-        int count = _delayWaiters.Count;
-        int write = 0;
-        for (int read = 0; read < count; read++)
-        {
-            DelayWaiter w = _delayWaiters[read];
-            if (w.DueMilliseconds <= now)
-            {
-                Resume(w.Continuation);
-            }
-            else
-            {
-                _delayWaiters[write++] = w;
-            }
-        }
-
-        int added = _delayWaiters.Count - count;
-        for (int i = 0; i < added; i++)
-        {
-            _delayWaiters[write++] = _delayWaiters[count + i];
-        }
-
-        _delayWaiters.RemoveRange(write, _delayWaiters.Count - write);
+        waiters.RemoveRange(write, waiters.Count - write);
     }
 
     private void Resume(Action continuation)
@@ -229,9 +205,9 @@ internal sealed class Scheduler
         }
     }
 
-    private readonly record struct FrameWaiter(Action Continuation, Scene Scene, int Frame);
+    /// <summary>A suspended continuation, the scene it belongs to and when it is due (frame number or wall-clock milliseconds).</summary>
+    private readonly record struct Waiter(Action Continuation, Scene Scene, long Due);
 
-    private readonly record struct DelayWaiter(Action Continuation, Scene Scene, long DueMilliseconds);
 
     private readonly record struct DelayedCall(Component Owner, MethodInfo Method, float DueGameTime);
 }
