@@ -12,6 +12,7 @@ internal static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(DemoScene.SceneName, DemoScene.Build);
+        SceneCatalog.Register(scenes);
     }
 
     /// <summary>Loads the boot scene (build index 0) before the first frame.</summary>

@@ -1,0 +1,19 @@
+using Tablewise.Platform;
+
+/// <summary>
+/// The game's scenes, registered in build order (the boot scene first). The desktop program and
+/// the headless host both register them from here, so tests load the real scenes without a window.
+/// </summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene every level is played in.</summary>
+    public const string MainSceneName = "MainScene";
+
+    /// <summary>The debug menu.</summary>
+    public const string DebugMenuName = "DebugMenu";
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+    }
+}
