@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using Tablewise.Platform;
+
+/// <summary>
+/// Controller of the scene every level is played in. Before its first frame it registers with
+/// the game manager, loads the saved progress, starts the level, applies the theme, lays out one
+/// table per puzzle, prepares the progress bar, opens the transition, waits for the start tap and
+/// hands the first table to the game manager. It then answers which table comes next.
+/// </summary>
+public sealed class MainScene : Component
+{
+    public CameraControl? sceneCamera;
+    public Camera? UICamera;
+    public Player? player;
+    public UIManager? UIManager;
+    public UIPlayerTag? uiEnemyTag;
+    public ProgressBar? ProgressBar;
+    public UIPlayerTag? uiPlayerTag;
+    public int IQOnLevelStart;
+
+    /// <summary>The template of one table.</summary>
+    public Blueprint? tableBlueprint;
+
+    public List<TableGroup> tableGroups = [];
+    public SceneObject? environmentContainer;
+    public SceneObject? _environment;
+    public bool waitForPlayerInput;
+
+    /// <summary>The table after the current one; after the last it wraps to the first.</summary>
+    public TableGroup NextTable
+    {
+        get
+        {
+            TableGroup? current = GameManager.Instance.CurrentTable;
+            int i = current is null ? -1 : tableGroups.IndexOf(current);
+            return tableGroups[(i + 1) % tableGroups.Count];
+        }
+    }
+
+    /// <summary>Whether the current table is the level's last.</summary>
+    public bool IsLastTable
+    {
+        get
+        {
+            TableGroup? current = GameManager.Instance.CurrentTable;
+            int i = current is null ? -1 : tableGroups.IndexOf(current);
+            return i + 1 == tableGroups.Count;
+        }
+    }
+
+    protected override void Start() => StartSequence().Forget();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.D))
+        {
+            GameManager.Instance.GoToDebugMenu();
+        }
+    }
+
+    /// <summary>Waits until the start control is tapped (or the wait is called off).</summary>
+    public async Task WaitForPlayerToStart()
+    {
+        waitForPlayerInput = true;
+        bool clicked = false;
+        void OnClicked() => clicked = true;
+        UIManager ui = UIManager!;
+        ui.OnClickStartEvent.AddListener(OnClicked);
+        while (Application.IsPlaying && !clicked && waitForPlayerInput)
+        {
+            await Frames.Next();
+        }
+
+        waitForPlayerInput = false;
+        Services.Haptics.Selection();
+        ui.OnClickStartEvent.RemoveListener(OnClicked);
+    }
+
+    /// <summary>Restarts the level; only while a level is being played.</summary>
+    public void RestartLevel()
+    {
+        if (GameManager.Instance.State != GameState.IN_GAME)
+        {
+            return;
+        }
+
+        waitForPlayerInput = false;
+        GameManager.Instance.RestartLevel();
+    }
+
+    /// <summary>Chooses the level's theme (changing every three levels) and recolours the scene.</summary>
+    public void ApplyTheme()
+    {
+        GameManager manager = GameManager.Instance;
+        int i = manager.LevelIndex;
+        manager.Theme = manager.AvailableThemes[(i / 3) % manager.AvailableThemes.Count];
+        LevelTheme active = manager.ThemeOverride ?? manager.Theme;
+        int variant = i % 3;
+        List<Theme> themed = SceneObject.FindAll<Theme>(includeInactive: true);
+        foreach (Theme theme in themed)
+        {
+            theme.Apply(active, variant);
+        }
+
+        Camera? main = Camera.Main;
+        if (main is not null)
+        {
+            main.BackgroundColor = manager.ThemeOverride is not null ? manager.ThemeOverride.SkyColors[0] : manager.Theme.SkyColors[variant];
+        }
+    }
+
+    /// <summary>Replaces the environment around the tables with the active theme's.</summary>
+    public void ApplyEnvironment()
+    {
+        SceneObject container = environmentContainer ?? throw new InvalidOperationException("The main scene has no environment container.");
+        Transform parent = container.Transform;
+        for (int i = parent.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObject.DestroyImmediate(parent.GetChild(i).SceneObject);
+        }
+
+        GameManager manager = GameManager.Instance;
+        LevelTheme? active = manager.ThemeOverride ?? manager.Theme;
+        if (active?.Environment is { } environment)
+        {
+            _environment = environment.Instantiate(parent);
+        }
+    }
+
+    /// <summary>Lays out one table per puzzle of the current level, in a row along −x.</summary>
+    public void LoadTableGames()
+    {
+        GameManager manager = GameManager.Instance;
+        Blueprint blueprint = tableBlueprint ?? throw new InvalidOperationException("The main scene has no table blueprint.");
+        List<Blueprint?> games = manager.CurrentLevel.games;
+        for (int i = 0; i < games.Count; i++)
+        {
+            SceneObject tableObject = blueprint.Instantiate();
+            tableObject.Transform.LocalPosition = new Vector3(4.434f - (2.2f * i), 0f, 3.123f);
+            Blueprint game = games[i] ?? manager.AvailableGames[Rng.Range(0, manager.AvailableGames.Count)];
+            tableObject.Name = string.Format(CultureInfo.InvariantCulture, "TableGroup{0} - {1}", i, game.Name);
+            TableGroup table = tableObject.GetComponent<TableGroup>()
+                ?? throw new InvalidOperationException($"The table blueprint \"{blueprint.Name}\" has no TableGroup.");
+            table.LoadMiniGame(game);
+            tableGroups.Add(table);
+        }
+    }
+
+    private async Task StartSequence()
+    {
+        GameManager manager = GameManager.Instance;
+        manager.mainScene = this;
+        manager.State = GameState.MAIN_MENU;
+        manager.LoadSavedProgress();
+        manager.CurrentLevel.OnLevelStart();
+        ApplyTheme();
+        if (manager.EnvironmentEnabled)
+        {
+            ApplyEnvironment();
+        }
+
+        LoadTableGames();
+        UIManager ui = UIManager!;
+        ui.ProgressBar!.Init(tableGroups.Count, manager.LevelIndex + 1);
+        await ui.OpenTransitionScreen();
+        await WaitForPlayerToStart();
+        if (!Application.IsPlaying)
+        {
+            return;
+        }
+
+        manager.State = GameState.IN_GAME;
+        manager.StartScene();
+        manager.CurrentTable = tableGroups[0];
+        manager.PlayTable();
+    }
+}

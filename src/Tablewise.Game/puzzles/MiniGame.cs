@@ -1,0 +1,60 @@
+using Tablewise.Platform;
+
+/// <summary>
+/// The contract between a table and its puzzle. The table places and starts the puzzle; the
+/// camera director says when it has arrived; the puzzle takes exactly one answer, shows the
+/// outcome, sets <see cref="WonGame"/>, calls its own <see cref="StopGame"/> and raises
+/// <see cref="OnCompleted"/> with the result in the same frame.
+/// </summary>
+public abstract class MiniGame : Component
+{
+    /// <summary>Seconds after the start at which the opponent's tag is filled and shown.</summary>
+    public const float EnemyUIDelaySeconds = 0.8f;
+
+    public TableGroup? table;
+    public bool WonGame;
+    public ListenerEvent<bool> OnCompleted = new();
+
+    /// <summary>Whether the application runs and a level is being played; every timed animation checks it.</summary>
+    public static bool PlayCondition => Application.IsPlaying && GameManager.Instance.State == GameState.IN_GAME;
+
+    public virtual void StartGame() => Invoke(nameof(DisplayEnemyUI), EnemyUIDelaySeconds);
+
+    public virtual void OnCameraTravelingDone()
+    {
+    }
+
+    public virtual void StopGame()
+    {
+        UIPlayerTag? tag = GameManager.Instance.mainScene?.uiEnemyTag;
+        if (tag is not null)
+        {
+            tag.IsVisible = false;
+        }
+    }
+
+    /// <summary>Fills and shows the opponent's tag: flag, nickname and an IQ near the player's.</summary>
+    public void DisplayEnemyUI()
+    {
+        MainScene? main = GameManager.Instance.mainScene;
+        UIPlayerTag? tag = main?.uiEnemyTag;
+        if (tag is null || table is null)
+        {
+            return;
+        }
+
+        tag.IsVisible = true;
+        tag.Flag = table.Flag;
+        tag.Nickname = table.Nickname;
+        tag.IQ = (main!.player?.IQ ?? 0) + Rng.Range(-20, 10);
+    }
+
+    /// <summary>
+    /// Adds the answer targets the puzzle offers now (active ones, in the puzzle's order) to the
+    /// list. The autoplay harness taps one of them through the real camera ray.
+    /// </summary>
+    public abstract void GetAnswerTargets(List<AnswerArrow> targets);
+
+    /// <summary>Whether the puzzle's own data marks the target as the right answer.</summary>
+    public abstract bool IsRightAnswer(AnswerArrow target);
+}

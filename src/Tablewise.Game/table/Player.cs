@@ -1,0 +1,149 @@
+using System.Numerics;
+using Tablewise.Platform;
+
+/// <summary>
+/// The player's character: holds the player's IQ and keeps the player's tag in step with it,
+/// walks from table to table in timed glides, and plays its reactions.
+/// </summary>
+public sealed class Player : Component
+{
+    private const float WalkSeconds = 1.5f;
+    private const float WinWalkSeconds = 0.9f;
+
+    public CharacterTeen? character;
+    public float speed = 1f;
+    public Blueprint? confettiBlueprint;
+    private int _iq = 30;
+    public Vector3 moveTarget;
+    public bool isRunning;
+    public float runSpeed;
+    public TableGroup? currentTable;
+    public ListenerEvent OnReachedTable = new();
+    public SceneObject? playDirToLookAtOnWin;
+    public float initPosY;
+
+    /// <summary>The player's IQ; setting it passes the new figure to the player's tag, which counts to it.</summary>
+    public int IQ
+    {
+        get => _iq;
+        set
+        {
+            _iq = value;
+            UIPlayerTag? tag = PlayerTag;
+            if (tag is not null)
+            {
+                tag.IQ = value;
+            }
+        }
+    }
+
+    private static UIPlayerTag? PlayerTag => GameManager.HasInstance ? GameManager.Instance.mainScene?.uiPlayerTag : null;
+
+    private CharacterTeen Character => character ?? throw new InvalidOperationException("The player has no character model.");
+
+    /// <summary>Sets the IQ and shows it on the tag at once, without a count.</summary>
+    public void SetIQ(int iq)
+    {
+        _iq = iq;
+        PlayerTag?.SetIQ(iq);
+    }
+
+    protected override void Awake() => initPosY = Transform.Position.Y;
+
+    public void GoToTable(TableGroup table) => WalkToTable(table).Forget();
+
+    public void StopWalking()
+    {
+        isRunning = false;
+        Character.PlayIdle();
+    }
+
+    public void CelebrateSmallVictory()
+    {
+        FaceResultView();
+        Character.PlayVictory();
+    }
+
+    public void PlayDefeatAnimation()
+    {
+        FaceResultView();
+        Character.PlayDefeat();
+    }
+
+    /// <summary>Walks to the win position beside the last table, in 0.9 seconds.</summary>
+    public async Task GoToWinPosition()
+    {
+        Character.PlayWalk();
+        isRunning = true;
+        Vector3 start = Transform.Position;
+        Vector3 target = (currentTable?.Transform.Position ?? start) + new Vector3(-2f, 0f, -2f);
+        float elapsed = 0f;
+        while (Application.IsPlaying && elapsed < WinWalkSeconds && InGame)
+        {
+            elapsed += Time.DeltaTime;
+            Transform.Position = MathUtil.Lerp(start, target, elapsed / WinWalkSeconds);
+            Transform.LookAt(target);
+            await Frames.Next();
+        }
+
+        isRunning = false;
+    }
+
+    /// <summary>Turns to the main camera (horizontally) and dances.</summary>
+    public void PlayDance()
+    {
+        Camera? camera = Camera.Main;
+        if (camera is not null)
+        {
+            Vector3 at = camera.Transform.Position;
+            Transform.LookAt(new Vector3(at.X, Transform.Position.Y, at.Z));
+        }
+
+        Character.PlayBigVictory();
+    }
+
+    public void AddConfetti()
+    {
+        if (confettiBlueprint is not null)
+        {
+            confettiBlueprint.Instantiate(Transform);
+        }
+    }
+
+    private static bool InGame => GameManager.Instance.State == GameState.IN_GAME;
+
+    private async Task WalkToTable(TableGroup table)
+    {
+        Character.Emotion = Emotion.NEUTRAL;
+        currentTable = table;
+        Character.PlayWalk();
+        isRunning = true;
+        Vector3 start = Transform.Position;
+        Vector3 target = (table.playerPos ?? table.SceneObject).Transform.Position;
+        float elapsed = 0f;
+        while (Application.IsPlaying && elapsed < WalkSeconds && isRunning && InGame)
+        {
+            elapsed += Time.DeltaTime;
+            Transform.Position = MathUtil.Lerp(start, target, elapsed / WalkSeconds);
+            Transform.LookAt(target);
+            await Frames.Next();
+        }
+
+        Transform.LookAt(table.Transform.Position);
+        isRunning = false;
+        OnReachedTable.Raise();
+    }
+
+    private void FaceResultView()
+    {
+        TableGroup? table = GameManager.Instance.CurrentTable;
+        if (table?.cameraResultPos is null)
+        {
+            return;
+        }
+
+        Vector3 direction = table.cameraResultPos.Transform.Position - Transform.Position;
+        direction.Y = 0f;
+        Transform.Forward = direction;
+    }
+}

@@ -1,0 +1,94 @@
+using Tablewise.Platform;
+
+/// <summary>
+/// One table of a level: its puzzle, the seated opponent with a drawn identity (nickname, flag,
+/// IQ figure), a hidden confetti effect, and the anchors that tell the player where to stand and
+/// the camera director where to look.
+/// </summary>
+public sealed class TableGroup : Component
+{
+    public ListenerEvent OnCompleted = new();
+    public bool IsDefeated;
+    public SceneObject? playerPos;
+    public SceneObject? cameraPos;
+    public SceneObject? cameraDistantPos;
+    public SceneObject? cameraResultPos;
+    public SceneObject? cameraLookAtPos;
+    public SceneObject? cameraLookAtDistantPos;
+    public SceneObject? cameraEndOfLevelPos;
+    private MiniGame? _game;
+    private Blueprint? _gameBlueprint;
+    public string Nickname = "";
+    public int IQLevel;
+    public Sprite? Flag;
+    public Character? enemy;
+    public SceneObject? confetti;
+    public EnemyTag? enemyTag;
+    public List<string> availableNames = [];
+    public List<Sprite> availableFlags = [];
+    public SceneObject? tableContainer;
+
+    /// <summary>The puzzle placed on this table.</summary>
+    public MiniGame? Game => _game;
+
+    /// <summary>The blueprint the placed puzzle was made from.</summary>
+    public Blueprint? GameBlueprint
+    {
+        get => _gameBlueprint;
+        set
+        {
+            if (value is not null && value != _gameBlueprint)
+            {
+                LoadMiniGame(value);
+            }
+        }
+    }
+
+    /// <summary>Places a copy of the puzzle blueprint on the table and points it back at the table.</summary>
+    public void LoadMiniGame(Blueprint miniGame)
+    {
+        ArgumentNullException.ThrowIfNull(miniGame);
+        SceneObject parent = tableContainer ?? SceneObject;
+        SceneObject copy = miniGame.Instantiate(parent.Transform);
+        MiniGame game = copy.GetComponent<MiniGame>()
+            ?? throw new InvalidOperationException($"The puzzle blueprint \"{miniGame.Name}\" has no MiniGame on its root.");
+        _gameBlueprint = miniGame;
+        _game = game;
+        copy.SetActive(true);
+        game.table = this;
+    }
+
+    protected override void Awake()
+    {
+        // The opponent's identity comes from the level's seeded sequence, in this order.
+        Nickname = availableNames[Rng.Range(0, availableNames.Count)];
+        Flag = availableFlags[Rng.Range(0, availableFlags.Count)];
+        IQLevel = Rng.Range(20, 200);
+    }
+
+    public void Play()
+    {
+        Enemy.PlayIdle();
+        MiniGame game = RequireGame();
+        game.OnCompleted.AddListener(OnGameCompleted);
+        game.StartGame();
+    }
+
+    public void OnGameCompleted(bool result)
+    {
+        RequireGame().OnCompleted.RemoveListener(OnGameCompleted);
+        OnCompleted.Raise();
+    }
+
+    public void PlayEnemyDefeat()
+    {
+        Enemy.PlayDefeat();
+        confetti?.SetActive(true);
+    }
+
+    public void PlayEnemyVictory() => Enemy.PlayVictory();
+
+    private Character Enemy => enemy ?? throw new InvalidOperationException($"Table \"{Name}\" has no opponent.");
+
+    private MiniGame RequireGame() => _game ?? throw new InvalidOperationException($"Table \"{Name}\" has no puzzle.");
+}
