@@ -14,15 +14,23 @@ public static class GameSetup
             return GameManager.Instance;
         }
 
-        SceneObject owner = new("GameManager");
-        GameManager manager = owner.AddComponent<GameManager>();
-        Configure(manager);
-        return manager;
+        IReadOnlyList<Blueprint> puzzles = PuzzleCatalog.All;
+        return CreateManager(
+            puzzles,
+            LevelContent.LoadLevels(GameContent.PathOf(LevelContent.LevelsFileName), puzzles),
+            LevelContent.LoadThemes(GameContent.PathOf(LevelContent.ThemesFileName), EnvironmentBlueprints.All));
     }
 
-    private static void Configure(GameManager manager)
+    /// <summary>Makes a live manager with the given puzzles, authored levels and themes.</summary>
+    public static GameManager CreateManager(IReadOnlyList<Blueprint> puzzles, List<Level> levels, List<LevelTheme> themes)
     {
-        // The authored puzzles, levels and themes are filled in here.
-        _ = manager;
+        ArgumentNullException.ThrowIfNull(puzzles);
+        SceneObject owner = new("GameManager");
+        GameManager manager = owner.AddComponent<GameManager>();
+        manager.AvailableGames.AddRange(puzzles);
+        manager.AllLevels.AddRange(levels);
+        manager.RandomizerLevel = new LevelRandomizer { name = "Generated" };
+        manager.AvailableThemes.AddRange(themes);
+        return manager;
     }
 }

@@ -15,5 +15,18 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(MainSceneName, MainSceneBuilder.Build);
+        scenes.Register(DebugMenuName, BuildDebugMenuPlaceholder);
+    }
+
+    // Until the debug menu is in: one control that goes back into play.
+    private static void BuildDebugMenuPlaceholder(Scene scene)
+    {
+        SceneObject cameraObject = new("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f);
+        SceneObject play = new("Play");
+        play.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(4f, 2f, 0.1f);
+        play.AddComponent<SimpleButton>().onMouseDown.AddListener(() => Scenes.Load(MainSceneName));
     }
 }

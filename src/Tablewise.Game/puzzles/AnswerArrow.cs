@@ -10,7 +10,7 @@ public class AnswerArrow : Component
     public ListenerEvent OnClick = new();
     public MeshRenderer? rend;
     public VectorRectangle? rect;
-    public int layerMask = Layers.AllMask;
+    public int layerMask = Layers.AllMask & ~Layers.Mask(Layers.IgnoreRaycast);
 
     protected override void Update()
     {

@@ -18,7 +18,17 @@ public abstract class MiniGame : Component
     /// <summary>Whether the application runs and a level is being played; every timed animation checks it.</summary>
     public static bool PlayCondition => Application.IsPlaying && GameManager.Instance.State == GameState.IN_GAME;
 
-    public virtual void StartGame() => Invoke(nameof(DisplayEnemyUI), EnemyUIDelaySeconds);
+    /// <summary>Whether the puzzle has been started (it listens for its answer from then on, or from the camera's arrival).</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Whether the puzzle has been stopped after its answer.</summary>
+    public bool IsStopped { get; private set; }
+
+    public virtual void StartGame()
+    {
+        IsStarted = true;
+        Invoke(nameof(DisplayEnemyUI), EnemyUIDelaySeconds);
+    }
 
     public virtual void OnCameraTravelingDone()
     {
@@ -26,6 +36,7 @@ public abstract class MiniGame : Component
 
     public virtual void StopGame()
     {
+        IsStopped = true;
         UIPlayerTag? tag = GameManager.Instance.mainScene?.uiEnemyTag;
         if (tag is not null)
         {

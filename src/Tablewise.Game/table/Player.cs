@@ -10,10 +10,13 @@ public sealed class Player : Component
     private const float WalkSeconds = 1.5f;
     private const float WinWalkSeconds = 0.9f;
 
+    /// <summary>The IQ a player starts with while nothing is stored.</summary>
+    public const int StartingIQ = 30;
+
     public CharacterTeen? character;
     public float speed = 1f;
     public Blueprint? confettiBlueprint;
-    private int _iq = 30;
+    private int _iq = StartingIQ;
     public Vector3 moveTarget;
     public bool isRunning;
     public float runSpeed;

@@ -108,6 +108,32 @@ public sealed class HeadlessHost : IDisposable
         TapScreen(screen);
     }
 
+    /// <summary>
+    /// Whether a tap on the object would reach it now: its collider's centre is on the screen and
+    /// the ray through that point hits this object first.
+    /// </summary>
+    public bool CanTap(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.ActiveInHierarchy || target.GetComponent<Collider>() is null)
+        {
+            return false;
+        }
+
+        Vector2 screen;
+        try
+        {
+            screen = ScreenPointOf(target);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        return screen.X >= 0f && screen.Y >= 0f && screen.X < Options.ScreenWidth && screen.Y < Options.ScreenHeight
+            && Picking.FindTarget(Runtime, screen, out _) == target;
+    }
+
     /// <summary>The screen point of an object's collider centre, seen by the topmost camera that draws its layer.</summary>
     public Vector2 ScreenPointOf(SceneObject target)
     {

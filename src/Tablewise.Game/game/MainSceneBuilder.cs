@@ -1,0 +1,154 @@
+using System.Numerics;
+using Tablewise.Platform;
+
+/// <summary>
+/// Builds the scene every level is played in: the game manager (when none lives yet), the main
+/// camera with its director and the menu blur, the HUD under the UI camera, the player, the
+/// ground and the environment container, and the main scene controller holding the table
+/// blueprint. The controller lays out the tables itself when the scene starts.
+/// </summary>
+public static class MainSceneBuilder
+{
+    /// <summary>Where the player stands when a level opens, beside the first table.</summary>
+    public static readonly Vector3 PlayerStart = new(6.9f, 0f, 4.3f);
+
+    private static readonly Vector3 MenuCameraPosition = new(8.6f, 2.3f, 8.6f);
+    private static readonly Vector3 MenuCameraLookAt = new(5.9f, 1.05f, 4.0f);
+
+    public static void Build(Scene scene)
+    {
+        GameManager manager = GameSetup.EnsureManager();
+
+        Camera mainCamera = BuildMainCamera(out CameraControl director);
+        Camera uiCamera = BuildUiCamera();
+        BuildGround();
+        SceneObject environment = new("Environment");
+
+        Player player = BuildPlayer();
+
+        SceneObject controllerObject = new("MainScene");
+        MainScene main = controllerObject.AddComponent<MainScene>();
+        main.sceneCamera = director;
+        main.UICamera = uiCamera;
+        main.player = player;
+        main.environmentContainer = environment;
+        main.tableBlueprint = SharedTableBlueprint.Value;
+        BuildHud(main, uiCamera);
+        _ = mainCamera;
+        _ = manager;
+    }
+
+    // Blueprints are immutable builders, so one table blueprint serves every load.
+    private static readonly Lazy<Blueprint> SharedTableBlueprint = new(() =>
+    {
+        List<Sprite> flags = [];
+        foreach (CountryFlag flag in CountryFlags.Load())
+        {
+            flags.Add(flag.Sprite);
+        }
+
+        return TableBlueprint.Create(CharacterModels.Opponents, new PlayerNames().names, flags);
+    });
+
+    // A bare HUD until the real screens are in: the controls the flow needs and nothing drawn.
+    private static void BuildHud(MainScene main, Camera uiCamera)
+    {
+        SceneObject hud = new("HUD") { Layer = Layers.UI };
+        UIManager ui = hud.AddComponent<UIManager>();
+        ui.ProgressBar = hud.AddComponent<ProgressBar>();
+        SceneObject menu = new("Main Menu") { Layer = Layers.UI };
+        menu.Transform.SetParent(hud.Transform, worldPositionStays: false);
+        SceneObject start = new("Start") { Layer = Layers.UI };
+        start.Transform.SetParent(menu.Transform, worldPositionStays: false);
+        start.Transform.Position = uiCamera.Transform.Position - new Vector3(0f, 0f, 10f);
+        start.AddComponent<BoxCollider>().Size = new Vector3(4f, 2f, 0.1f);
+        SimpleButton startButton = start.AddComponent<SimpleButton>();
+        startButton.onMouseDown.AddListener(ui.OnClickedStart);
+        startButton.onMouseDown.AddListener(() => menu.SetActive(false));
+        ui._mainMenu = menu;
+        main.UIManager = ui;
+        main.ProgressBar = ui.ProgressBar;
+        main.uiPlayerTag = new SceneObject("Player Tag").AddComponent<UIPlayerTag>();
+        main.uiPlayerTag.shouldAnimate = true;
+        main.uiEnemyTag = new SceneObject("Enemy Tag").AddComponent<UIPlayerTag>();
+    }
+
+    private static Camera BuildMainCamera(out CameraControl director)
+    {
+        SceneObject cameraObject = new("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 200f;
+        camera.CullingMask = ~Layers.Mask(Layers.UI);
+        cameraObject.Transform.Position = MenuCameraPosition;
+        cameraObject.Transform.LookAt(MenuCameraLookAt);
+
+        // The menu blurs the scene behind it; the director switches the blur with the game state.
+        PostProcessVolume volume = cameraObject.AddComponent<PostProcessVolume>();
+        volume.Profile = new PostProcessProfile();
+        DepthOfField blur = volume.Profile.Add<DepthOfField>();
+        blur.FocusDistance = 0.6f;
+        blur.Aperture = 2.2f;
+        blur.FocalLength = 55f;
+        blur.Active = false;
+
+        director = cameraObject.AddComponent<CameraControl>();
+        director.volume = volume;
+        return camera;
+    }
+
+    private static Camera BuildUiCamera()
+    {
+        SceneObject cameraObject = new("UI Camera") { Tag = "UICamera", Layer = Layers.UI };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 10f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 100f;
+        camera.Depth = 1f;
+        camera.ClearsBackground = false;
+        camera.CullingMask = Layers.Mask(Layers.UI);
+        cameraObject.Transform.Position = new Vector3(0f, 0f, 50f);
+        return camera;
+    }
+
+    private static void BuildGround()
+    {
+        MeshRenderer ground = MeshRenderer.CreatePrimitive(PrimitiveShape.Plane, "Ground");
+        ground.SharedMaterial = new Material("Ground") { Color = Color.FromHex("#8FD16A") };
+        ground.CastShadows = false;
+        ground.Transform.Position = new Vector3(-10f, 0f, 2f);
+        ground.Transform.LocalScale = new Vector3(12f, 1f, 6f);
+        ground.SceneObject.AddComponent<Theme>().ThemeColor = ThemeColor.GROUND;
+
+        // Far hills take the sky colour, so the horizon melts into the sky of each level.
+        Material haze = new("Horizon") { Color = Color.FromHex("#9ED8FF") };
+        for (int i = 0; i < 9; i++)
+        {
+            MeshRenderer hill = MeshRenderer.CreatePrimitive(PrimitiveShape.Sphere, "Hill");
+            hill.SharedMaterial = haze;
+            hill.CastShadows = false;
+            hill.Transform.Position = new Vector3(14f - (i * 6.5f), -1.2f, -16f - ((i % 3) * 2f));
+            hill.Transform.LocalScale = new Vector3(11f, 6f + ((i % 2) * 2f), 6f);
+            hill.SceneObject.AddComponent<Theme>().ThemeColor = ThemeColor.SKY;
+        }
+    }
+
+    private static Player BuildPlayer()
+    {
+        SceneObject playerObject = new("Player");
+        playerObject.Transform.Position = PlayerStart;
+        playerObject.Transform.LookAt(new Vector3(4.4f, 0f, 4.1f));
+        CharacterTeen character = playerObject.AddComponent<CharacterTeen>();
+        character.characterModels.Add(CharacterModels.Teen);
+        Player player = playerObject.AddComponent<Player>();
+        player.character = character;
+        player.confettiBlueprint = new Blueprint("Player Confetti", root =>
+        {
+            root.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+            TableBlueprint.AddConfetti(root, 9, burst: 120);
+        });
+        return player;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Tablewise.Platform;
+
+/// <summary>
+/// Builds the blueprint of one table: the table and chair, the seated opponent, the anchors of
+/// the player and the camera views, the hidden confetti, the flag sign and the opponent's
+/// nickname and flag lists. Table-local axes: +z faces the player and the camera, the puzzle lies
+/// on the top under <see cref="TableGroup.tableContainer"/> (the centre of the top surface).
+/// </summary>
+public static class TableBlueprint
+{
+    /// <summary>Height of the table's top surface.</summary>
+    public const float TopHeight = 0.8f;
+
+    private static readonly Color Wood = Color.FromHex("#D9925B");
+    private static readonly Color WoodDark = Color.FromHex("#B8713F");
+    private static readonly Color Cloth = Color.FromHex("#FFF7EA");
+
+    /// <summary>The table blueprint with the given opponent models, nicknames and flags.</summary>
+    public static Blueprint Create(IReadOnlyList<Blueprint> opponentModels, IReadOnlyList<string> nicknames, IReadOnlyList<Sprite> flags)
+    {
+        ArgumentNullException.ThrowIfNull(opponentModels);
+        ArgumentNullException.ThrowIfNull(nicknames);
+        ArgumentNullException.ThrowIfNull(flags);
+        Material wood = new("Table Wood") { Color = Wood };
+        Material woodDark = new("Table Wood Dark") { Color = WoodDark };
+        Material cloth = new("Table Top") { Color = Cloth };
+        Mesh top = Mesh.RoundedBox(new Vector3(1.5f, 0.1f, 1.05f), 0.05f);
+        Mesh mat = Mesh.RoundedBox(new Vector3(1.32f, 0.02f, 0.9f), 0.02f);
+        Mesh seat = Mesh.RoundedBox(new Vector3(0.55f, 0.08f, 0.5f), 0.04f);
+        Mesh back = Mesh.RoundedBox(new Vector3(0.55f, 0.6f, 0.07f), 0.035f);
+        return new Blueprint("TableGroup", root => Build(root, opponentModels, nicknames, flags, wood, woodDark, cloth, top, mat, seat, back));
+    }
+
+    private static void Build(
+        SceneObject root, IReadOnlyList<Blueprint> opponentModels, IReadOnlyList<string> nicknames, IReadOnlyList<Sprite> flags,
+        Material wood, Material woodDark, Material cloth, Mesh top, Mesh mat, Mesh seat, Mesh back)
+    {
+        TableGroup table = root.AddComponent<TableGroup>();
+
+        Part(root, "Top", top, wood, new Vector3(0f, TopHeight - 0.05f, 0f));
+        Part(root, "Mat", mat, cloth, new Vector3(0f, TopHeight + 0.005f, 0f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * 0.62f;
+            float z = (i < 2 ? -1f : 1f) * 0.4f;
+            MeshRenderer leg = MeshRenderer.CreatePrimitive(PrimitiveShape.Cylinder, "Leg", root.Transform);
+            leg.SharedMaterial = woodDark;
+            leg.Transform.LocalPosition = new Vector3(x, (TopHeight - 0.1f) * 0.5f, z);
+            leg.Transform.LocalScale = new Vector3(0.09f, (TopHeight - 0.1f) * 0.5f, 0.09f);
+        }
+
+        // The opponent's chair behind the table, facing the player.
+        SceneObject chair = Child(root, "Chair", new Vector3(0f, 0f, -0.95f));
+        Part(chair, "Seat", seat, woodDark, new Vector3(0f, 0.46f, 0f));
+        Part(chair, "Back", back, woodDark, new Vector3(0f, 0.8f, -0.24f));
+
+        SceneObject container = Child(root, "Puzzle", new Vector3(0f, TopHeight + 0.015f, 0f));
+        table.tableContainer = container;
+
+        SceneObject enemyObject = Child(root, "Opponent", new Vector3(0f, 0f, -0.95f));
+        enemyObject.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.4f, 0.5f);
+        enemyObject.Layer = Layers.IgnoreRaycast;
+        Character enemy = enemyObject.AddComponent<Character>();
+        enemy.characterModels.AddRange(opponentModels);
+        table.enemy = enemy;
+
+        table.playerPos = Child(root, "PlayerPos", new Vector3(0.72f, 0f, 0.95f));
+        table.cameraPos = Child(root, "CameraPos", new Vector3(0f, TopHeight + 1.25f, 1.1f));
+        table.cameraLookAtPos = Child(root, "CameraLookAtPos", new Vector3(0f, TopHeight + 0.05f, 0.08f));
+        table.cameraDistantPos = Child(root, "CameraDistantPos", new Vector3(0.6f, 2.9f, 4.2f));
+        table.cameraLookAtDistantPos = Child(root, "CameraLookAtDistantPos", new Vector3(-1.6f, 0.9f, 0f));
+        table.cameraResultPos = Anchor(root, "CameraResultPos", new Vector3(1.35f, 1.75f, 2.6f), new Vector3(0.1f, 1.0f, -0.2f));
+        table.cameraEndOfLevelPos = Anchor(root, "CameraEndOfLevelPos", new Vector3(-1.2f, 1.7f, 1.6f), new Vector3(-2f, 0.9f, -2f));
+
+        SceneObject confetti = Child(root, "Confetti", new Vector3(0f, 2.2f, -0.6f));
+        AddConfetti(confetti, 5, burst: 70);
+        confetti.SetActive(false);
+        table.confetti = confetti;
+
+        // The flag sign on a little post beside the opponent.
+        SceneObject sign = Child(root, "FlagSign", new Vector3(-0.62f, TopHeight + 0.28f, -0.32f));
+        SpriteRenderer flagRenderer = sign.AddComponent<SpriteRenderer>();
+        EnemyTag enemyTag = sign.AddComponent<EnemyTag>();
+        enemyTag.flagRenderer = flagRenderer;
+        MeshRenderer post = MeshRenderer.CreatePrimitive(PrimitiveShape.Cylinder, "Post", root.Transform);
+        post.SharedMaterial = woodDark;
+        post.Transform.LocalPosition = new Vector3(-0.62f, TopHeight + 0.1f, -0.32f);
+        post.Transform.LocalScale = new Vector3(0.02f, 0.1f, 0.02f);
+        table.enemyTag = enemyTag;
+
+        table.availableNames.AddRange(nicknames);
+        table.availableFlags.AddRange(flags);
+        if (flags.Count > 0)
+        {
+            enemyTag.Flag = flags[0];
+        }
+    }
+
+    /// <summary>A confetti burst falling from above, in the game's bright colours.</summary>
+    public static ParticleEffect AddConfetti(SceneObject target, int seed, int burst)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ParticleEffect effect = target.AddComponent<ParticleEffect>();
+        effect.Loop = false;
+        effect.Duration = 2.5f;
+        effect.BurstCount = burst;
+        effect.EmissionRate = 10f;
+        effect.Lifetime = new FloatRange(2.2f, 3.2f);
+        effect.StartSpeed = new FloatRange(2.5f, 5f);
+        effect.StartSize = new FloatRange(0.06f, 0.12f);
+        effect.StartRotation = new FloatRange(0f, 360f);
+        effect.AngularVelocity = new FloatRange(-360f, 360f);
+        effect.StartColorMin = Color.FromHex("#FF6B6B");
+        effect.StartColorMax = Color.FromHex("#4DABF7");
+        effect.Gravity = new Vector3(0f, -4f, 0f);
+        effect.Drag = 0.8f;
+        effect.SpreadAngle = 40f;
+        effect.Seed = seed;
+        return effect;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        SceneObject child = new(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    private static SceneObject Anchor(SceneObject parent, string name, Vector3 localPosition, Vector3 localLookAt)
+    {
+        SceneObject anchor = Child(parent, name, localPosition);
+        anchor.Transform.LocalRotation = MathUtil.LookRotation(localLookAt - localPosition, Vector3.UnitY);
+        return anchor;
+    }
+
+    private static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)
+    {
+        SceneObject part = Child(parent, name, localPosition);
+        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+}
