@@ -174,7 +174,8 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
-            SynchronizationContext.SetSynchronizationContext(previous);
+            // A scene load during the frame replaced this runtime's context; keep the new one.
+            SynchronizationContext.SetSynchronizationContext(Scheduler.Owns(previous) ? Scheduler.Context : previous);
         }
     }
 
@@ -207,7 +208,7 @@ public sealed class Runtime : IDisposable
             t_current = null;
         }
 
-        if (IsOwnerThread && SynchronizationContext.Current == Scheduler.Context)
+        if (IsOwnerThread && Scheduler.Owns(SynchronizationContext.Current))
         {
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         }

@@ -100,6 +100,71 @@ public class DeferredWorkTests
     }
 
     [Fact]
+    public void Posted_continuations_of_an_unloaded_scene_are_dropped_and_those_of_the_new_scene_run()
+    {
+        using HeadlessHost host = new();
+        host.Runtime.Scenes.Register("Level", _ => { });
+        host.Runtime.Scenes.Register("Next", _ => { });
+        host.LoadScene("Level");
+        List<string> woke = [];
+        int levelYields = 0;
+        TaskCompletionSource completedInLevel = new();
+        TaskCompletionSource completedLater = new();
+        TaskCompletionSource completedElsewhere = new();
+        YieldEveryFrame().Forget();
+        WakeAfter(completedInLevel.Task, "level").Forget();
+        WakeAfter(completedLater.Task, "level, completed later").Forget();
+        WakeAfter(completedElsewhere.Task, "level, completed on another thread").Forget();
+        host.Step(3);
+        Assert.Equal(3, levelYields);
+        completedInLevel.SetResult();
+
+        Scenes.Load("Next");
+        host.Step();
+        int yieldsAtUnload = levelYields;
+        TaskCompletionSource completedInNext = new();
+        NextSequence(completedInNext.Task).Forget();
+        completedLater.SetResult();
+        OnAnotherThread(completedElsewhere.SetResult);
+        host.Step();
+        OnAnotherThread(completedInNext.SetResult);
+        host.Step(3);
+
+        Assert.Equal(yieldsAtUnload, levelYields);
+        Assert.Equal(["level", "next, after a yield", "next, completed on another thread"], woke);
+
+        async Task YieldEveryFrame()
+        {
+            while (true)
+            {
+                await Task.Yield();
+                levelYields++;
+            }
+        }
+
+        async Task WakeAfter(Task task, string name)
+        {
+            await task;
+            woke.Add(name);
+        }
+
+        async Task NextSequence(Task task)
+        {
+            await Task.Yield();
+            woke.Add("next, after a yield");
+            await task;
+            woke.Add("next, completed on another thread");
+        }
+    }
+
+    private static void OnAnotherThread(Action action)
+    {
+        Thread thread = new(() => action());
+        thread.Start();
+        thread.Join();
+    }
+
+    [Fact]
     public void Routines_wait_game_or_real_seconds_and_stop_with_their_object()
     {
         using HeadlessHost host = new(new HeadlessHostOptions { FixedDeltaTime = 0.25f });
