@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 namespace Tablewise.Tests.Platform;
@@ -80,6 +81,24 @@ public class DeferredWorkTests
     }
 
     [Fact]
+    public void A_failing_task_that_nobody_awaits_is_logged_once_collected()
+    {
+        using HeadlessHost host = new();
+        StartWithoutObserving("nobody awaited this");
+        FailAfterAFrame("forgotten").Forget();
+        host.Step(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        host.Step();
+
+        Assert.Equal(1, CountErrors(host, "InvalidOperationException: nobody awaited this"));
+        Assert.Equal(1, CountErrors(host, "InvalidOperationException: forgotten"));
+    }
+
+    [Fact]
     public void Continuations_of_an_unloaded_scene_are_dropped()
     {
         using HeadlessHost host = new();
@@ -155,6 +174,30 @@ public class DeferredWorkTests
             await task;
             woke.Add("next, completed on another thread");
         }
+    }
+
+    // Not inlined, so that no local of the test keeps the task alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StartWithoutObserving(string text) => _ = FailAfterAFrame(text);
+
+    private static async Task FailAfterAFrame(string text)
+    {
+        await Frames.Next();
+        throw new InvalidOperationException(text);
+    }
+
+    private static int CountErrors(HeadlessHost host, string text)
+    {
+        int n = 0;
+        foreach (LogLine line in host.LogLines)
+        {
+            if (line.Level == LogLevel.Error && line.Text.Contains(text, StringComparison.Ordinal))
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     private static void OnAnotherThread(Action action)
