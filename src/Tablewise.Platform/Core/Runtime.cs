@@ -59,7 +59,9 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         World = new World(this);
         Scheduler = new Scheduler(this);
+        WeakSelf = new WeakReference<Runtime>(this);
         t_current = this;
+        UnobservedFailures.Install();
 
         // Async sequences started on this thread, also outside a frame, resume inside the frame loop.
         _previousContext = SynchronizationContext.Current;
@@ -72,6 +74,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Whether the current thread has a runtime.</summary>
     public static bool HasCurrent => t_current is not null;
+
+    /// <summary>The runtime of the current thread, or null.</summary>
+    internal static Runtime? CurrentOrNull => t_current;
 
     public string DataDirectory { get; }
 
@@ -120,6 +125,9 @@ public sealed class Runtime : IDisposable
     internal Scheduler Scheduler { get; }
 
     internal bool IsOwnerThread => Thread.CurrentThread == _ownerThread;
+
+    /// <summary>A weak reference to this runtime, for process-wide bookkeeping that must not keep it alive.</summary>
+    internal WeakReference<Runtime> WeakSelf { get; }
 
     /// <summary>
     /// Runs one frame: time, input, fixed steps, Start, taps, Update, deferred work (delayed
@@ -174,7 +182,8 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
-            SynchronizationContext.SetSynchronizationContext(previous);
+            // A scene load during the frame replaced this runtime's context; keep the new one.
+            SynchronizationContext.SetSynchronizationContext(Scheduler.Owns(previous) ? Scheduler.Context : previous);
         }
     }
 
@@ -207,7 +216,7 @@ public sealed class Runtime : IDisposable
             t_current = null;
         }
 
-        if (IsOwnerThread && SynchronizationContext.Current == Scheduler.Context)
+        if (IsOwnerThread && Scheduler.Owns(SynchronizationContext.Current))
         {
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         }

@@ -49,12 +49,21 @@ internal sealed class ListenerSet<TDelegate>
         }
     }
 
+    /// <summary>Removes every listener; during a raise the ones not yet called are skipped.</summary>
     public void Clear()
     {
+        if (_raiseDepth == 0)
+        {
+            _listeners.Clear();
+            return;
+        }
+
         for (int i = 0; i < _listeners.Count; i++)
         {
-            RemoveAt(i);
+            _listeners[i] = null;
         }
+
+        _needsCompaction = true;
     }
 
     public int BeginRaise()

@@ -10,6 +10,9 @@ public static class Layers
     /// <summary>A mask that takes every layer.</summary>
     public const int AllMask = ~0;
 
+    /// <summary>The mask of a ray cast that names none: every layer but <see cref="IgnoreRaycast"/>.</summary>
+    public const int DefaultRaycastMask = ~(1 << IgnoreRaycast);
+
     /// <summary>The mask of the layers given.</summary>
     public static int Mask(params int[] layers)
     {

@@ -5,9 +5,10 @@ public static class Physics
 {
     /// <summary>
     /// The nearest collider a ray hits within <paramref name="maxDistance"/>, among active colliders
-    /// on layers in <paramref name="layerMask"/>. Trigger colliders are hit too unless excluded.
+    /// on layers in <paramref name="layerMask"/> (by default every layer but
+    /// <see cref="Layers.IgnoreRaycast"/>). Trigger colliders are hit too unless excluded.
     /// </summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
         Raycast(Runtime.Current, ray, out hit, maxDistance, layerMask, hitTriggers);
 
     internal static bool Raycast(Runtime runtime, Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)

@@ -4,7 +4,8 @@ namespace Tablewise.Platform;
 
 /// <summary>
 /// Turns a pointer-down into a tap: the topmost camera whose viewport holds the pointer casts a ray
-/// through it against the layers it draws, and the nearest collider's object gets OnTap.
+/// through it against the layers it draws (never <see cref="Layers.IgnoreRaycast"/>), and the
+/// nearest collider's object gets OnTap.
 /// </summary>
 internal static class Picking
 {
@@ -60,7 +61,7 @@ internal static class Picking
         {
             Camera camera = ordered[i];
             if (camera.ContainsScreenPoint(screen)
-                && Physics.Raycast(runtime, camera.ScreenPointToRay(screen), out hit, camera.FarClip, camera.CullingMask, hitTriggers: true))
+                && Physics.Raycast(runtime, camera.ScreenPointToRay(screen), out hit, camera.FarClip, camera.CullingMask & Layers.DefaultRaycastMask, hitTriggers: true))
             {
                 ordered.Clear();
                 return hit.SceneObject;

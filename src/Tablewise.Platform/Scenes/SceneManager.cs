@@ -145,6 +145,7 @@ public sealed class SceneManager
         Scene scene = new(name, index);
         ActiveScene = scene;
         _loaded[0] = scene;
+        _runtime.Scheduler.EnterScene(scene);
 
         World world = _runtime.World;
         world.BeginBuild();

@@ -5,13 +5,14 @@ namespace Tablewise.Platform;
 
 /// <summary>
 /// Deferred work of one runtime: async continuations waiting for a frame or for wall-clock
-/// milliseconds, delayed routines and delayed calls. Continuations remember the scene that was
-/// active when they were suspended and are dropped when that scene unloads, so a sequence of an
-/// abandoned level never wakes in the next one.
+/// milliseconds, posted to the frame loop's synchronization context, delayed routines and delayed
+/// calls. Continuations remember the scene that was active when they were suspended and are
+/// dropped when that scene unloads, so a sequence of an abandoned level never wakes in the next one.
 /// </summary>
 internal sealed class Scheduler
 {
     private readonly Runtime _runtime;
+    private readonly MainThreadContext _unscopedContext;
     private readonly List<Waiter> _frameWaiters = [];
     private readonly List<Waiter> _delayWaiters = [];
     private readonly List<Routine> _routines = [];
@@ -20,10 +21,15 @@ internal sealed class Scheduler
     public Scheduler(Runtime runtime)
     {
         _runtime = runtime;
-        Context = new MainThreadContext(runtime);
+        _unscopedContext = new MainThreadContext(runtime);
+        Context = _unscopedContext.ForScene(runtime.Scenes.ActiveScene);
     }
 
-    public MainThreadContext Context { get; }
+    /// <summary>The context of the active scene, installed on the runtime's thread.</summary>
+    public MainThreadContext Context { get; private set; }
+
+    /// <summary>The context whose posts belong to no scene and always run.</summary>
+    public MainThreadContext UnscopedContext => _unscopedContext;
 
     /// <summary>Continuations and routines waiting, for tests and diagnostics.</summary>
     public int PendingCount => _frameWaiters.Count + _delayWaiters.Count + _routines.Count + _delayedCalls.Count;
@@ -98,7 +104,26 @@ internal sealed class Scheduler
         }
     }
 
-    /// <summary>Drops every continuation that was suspended while the scene was active.</summary>
+    /// <summary>Whether a synchronization context is one of this runtime's.</summary>
+    public bool Owns(SynchronizationContext? context) => context is MainThreadContext m && m.Runtime == _runtime;
+
+    /// <summary>
+    /// Gives the newly active scene its own context, so awaits suspended from now on belong to it,
+    /// and installs it if the thread runs on this runtime's context.
+    /// </summary>
+    public void EnterScene(Scene scene)
+    {
+        Context = _unscopedContext.ForScene(scene);
+        if (_runtime.IsOwnerThread && Owns(SynchronizationContext.Current))
+        {
+            SynchronizationContext.SetSynchronizationContext(Context);
+        }
+    }
+
+    /// <summary>
+    /// Drops every frame and wall-clock continuation that was suspended while the scene was active;
+    /// posted ones of an unloaded scene are skipped when the context drains.
+    /// </summary>
     public void DropScene(Scene scene)
     {
         _frameWaiters.RemoveAll(w => w.Scene == scene);
@@ -112,7 +137,7 @@ internal sealed class Scheduler
         RunRoutines();
         ResumeDue(_frameWaiters, _runtime.Time.FrameCount);
         ResumeDue(_delayWaiters, _runtime.WallClockMilliseconds);
-        Context.Drain();
+        _unscopedContext.Drain();
     }
 
     private void RunDelayedCalls()

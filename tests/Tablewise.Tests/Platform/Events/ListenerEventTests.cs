@@ -56,6 +56,74 @@ public class ListenerEventTests
         Assert.Equal(0, e.ListenerCount);
     }
 
+    [Fact]
+    public void Remove_all_takes_every_listener_of_both_event_kinds()
+    {
+        ListenerEvent plain = new();
+        ListenerEvent<bool> withArgument = new();
+        int calls = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            plain.AddListener(() => calls++);
+            withArgument.AddListener(_ => calls++);
+        }
+
+        plain.RemoveAllListeners();
+        withArgument.RemoveAllListeners();
+        Assert.Equal((0, 0), (plain.ListenerCount, withArgument.ListenerCount));
+        plain.Raise();
+        withArgument.Raise(true);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void Remove_all_during_a_raise_skips_the_listeners_still_to_come_without_allocating()
+    {
+        ListenerEvent<bool> e = new();
+        List<string> calls = [];
+        Action<bool> second = _ => calls.Add("second");
+        Action<bool> third = _ => calls.Add("third");
+        Action<bool> first = null!;
+        first = _ =>
+        {
+            calls.Add("first");
+            e.RemoveAllListeners();
+            e.AddListener(first);
+            e.AddListener(second);
+        };
+        e.AddListener(first);
+        e.AddListener(second);
+        e.AddListener(third);
+
+        e.Raise(true);
+        Assert.Equal(["first"], calls);
+        Assert.Equal(2, e.ListenerCount);
+
+        ListenerEvent plain = new();
+        int counted = 0;
+        Action count = () => counted++;
+        Action reset = null!;
+        reset = () =>
+        {
+            plain.RemoveAllListeners();
+            plain.AddListener(reset);
+            plain.AddListener(count);
+        };
+        plain.AddListener(reset);
+        plain.AddListener(count);
+        plain.Raise();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            plain.Raise();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, counted);
+        Assert.Equal(2, plain.ListenerCount);
+    }
+
     private sealed class Counter : Component
     {
         public int Count { get; private set; }

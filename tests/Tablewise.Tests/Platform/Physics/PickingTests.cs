@@ -70,6 +70,30 @@ public class PickingTests
     }
 
     [Fact]
+    public void Default_casts_and_taps_pass_through_the_ignore_raycast_layer()
+    {
+        using HeadlessHost host = new();
+        MainCamera(orthographic: false);
+        BoxCollider shield = Box("shield", new Vector3(0, 0, -5), layer: Layers.IgnoreRaycast);
+        BoxCollider target = Box("target", new Vector3(0, 0, -10));
+        Tappable shieldTaps = shield.SceneObject.AddComponent<Tappable>();
+        Tappable targetTaps = target.SceneObject.AddComponent<Tappable>();
+        host.Step();
+
+        Ray ray = new(Vector3.Zero, -Vector3.UnitZ);
+        Assert.True(Physics.Raycast(ray, out RaycastHit hit));
+        Assert.Same(target, hit.Collider);
+        Assert.True(Physics.Raycast(ray, out hit, layerMask: Layers.AllMask));
+        Assert.Same(shield, hit.Collider);
+        Assert.True(Physics.Raycast(ray, out hit, layerMask: Layers.Mask(Layers.IgnoreRaycast)));
+        Assert.Same(shield, hit.Collider);
+
+        host.Tap(target.SceneObject);
+        Assert.Equal((0, 1), (shieldTaps.Taps, targetTaps.Taps));
+        Assert.Throws<InvalidOperationException>(() => host.Tap(shield.SceneObject));
+    }
+
+    [Fact]
     public void Trigger_enter_is_reported_once_per_overlap_to_both_objects()
     {
         using HeadlessHost host = new(new HeadlessHostOptions { FixedDeltaTime = 0.02f });

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 namespace Tablewise.Tests.Platform;
@@ -80,6 +81,24 @@ public class DeferredWorkTests
     }
 
     [Fact]
+    public void A_failing_task_that_nobody_awaits_is_logged_once_collected()
+    {
+        using HeadlessHost host = new();
+        StartWithoutObserving("nobody awaited this");
+        FailAfterAFrame("forgotten").Forget();
+        host.Step(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        host.Step();
+
+        Assert.Equal(1, CountErrors(host, "InvalidOperationException: nobody awaited this"));
+        Assert.Equal(1, CountErrors(host, "InvalidOperationException: forgotten"));
+    }
+
+    [Fact]
     public void Continuations_of_an_unloaded_scene_are_dropped()
     {
         using HeadlessHost host = new();
@@ -97,6 +116,95 @@ public class DeferredWorkTests
             await Frames.Delay(100);
             woke = true;
         }
+    }
+
+    [Fact]
+    public void Posted_continuations_of_an_unloaded_scene_are_dropped_and_those_of_the_new_scene_run()
+    {
+        using HeadlessHost host = new();
+        host.Runtime.Scenes.Register("Level", _ => { });
+        host.Runtime.Scenes.Register("Next", _ => { });
+        host.LoadScene("Level");
+        List<string> woke = [];
+        int levelYields = 0;
+        TaskCompletionSource completedInLevel = new();
+        TaskCompletionSource completedLater = new();
+        TaskCompletionSource completedElsewhere = new();
+        YieldEveryFrame().Forget();
+        WakeAfter(completedInLevel.Task, "level").Forget();
+        WakeAfter(completedLater.Task, "level, completed later").Forget();
+        WakeAfter(completedElsewhere.Task, "level, completed on another thread").Forget();
+        host.Step(3);
+        Assert.Equal(3, levelYields);
+        completedInLevel.SetResult();
+
+        Scenes.Load("Next");
+        host.Step();
+        int yieldsAtUnload = levelYields;
+        TaskCompletionSource completedInNext = new();
+        NextSequence(completedInNext.Task).Forget();
+        completedLater.SetResult();
+        OnAnotherThread(completedElsewhere.SetResult);
+        host.Step();
+        OnAnotherThread(completedInNext.SetResult);
+        host.Step(3);
+
+        Assert.Equal(yieldsAtUnload, levelYields);
+        Assert.Equal(["level", "next, after a yield", "next, completed on another thread"], woke);
+
+        async Task YieldEveryFrame()
+        {
+            while (true)
+            {
+                await Task.Yield();
+                levelYields++;
+            }
+        }
+
+        async Task WakeAfter(Task task, string name)
+        {
+            await task;
+            woke.Add(name);
+        }
+
+        async Task NextSequence(Task task)
+        {
+            await Task.Yield();
+            woke.Add("next, after a yield");
+            await task;
+            woke.Add("next, completed on another thread");
+        }
+    }
+
+    // Not inlined, so that no local of the test keeps the task alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StartWithoutObserving(string text) => _ = FailAfterAFrame(text);
+
+    private static async Task FailAfterAFrame(string text)
+    {
+        await Frames.Next();
+        throw new InvalidOperationException(text);
+    }
+
+    private static int CountErrors(HeadlessHost host, string text)
+    {
+        int n = 0;
+        foreach (LogLine line in host.LogLines)
+        {
+            if (line.Level == LogLevel.Error && line.Text.Contains(text, StringComparison.Ordinal))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static void OnAnotherThread(Action action)
+    {
+        Thread thread = new(() => action());
+        thread.Start();
+        thread.Join();
     }
 
     [Fact]
