@@ -232,6 +232,12 @@ public sealed class AutoplayRunner
             throw new InvalidOperationException($"autoplay: the puzzle \"{game.Name}\" offers no {(_policy == AutoplayPolicy.Right ? "right" : "wrong")} answer target.");
         }
 
+        // A player taps what they can see: wait while the camera still brings the target into view.
+        if (!_host.CanTap(choice.SceneObject))
+        {
+            return false;
+        }
+
         _host.Tap(choice.SceneObject);
         return true;
     }

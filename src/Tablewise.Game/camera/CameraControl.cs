@@ -6,7 +6,12 @@ public sealed class CameraControl : Component
     public TableGroup? focusedTable;
     public PostProcessVolume? volume;
 
-    public void FocusOnTable(TableGroup table) => table.Game?.OnCameraTravelingDone();
+    public void FocusOnTable(TableGroup table)
+    {
+        Transform.Position = table.cameraPos!.Transform.Position;
+        Transform.LookAt(table.cameraLookAtPos!.Transform.Position);
+        table.Game?.OnCameraTravelingDone();
+    }
 
     public void FocusOnResultTable(TableGroup table) => focusedTable = table;
 
