@@ -5,7 +5,7 @@ using Tablewise.Platform;
 /// Builds a character model from rounded primitives: a rig of named bones (paths in
 /// <see cref="CharacterBones"/>) whose meshes hang below them, a face of eyes, brows and a
 /// three-piece mouth for the face layers, hair styles to choose from, the animator and the
-/// appearance randomiser on the root. A standing model is about 1.76 units tall; a seated one sits
+/// appearance randomiser on the root. A standing model is about 1.78 units tall; a seated one sits
 /// on its own chair with its thighs forward (along −z) and its shoulders at about table height.
 /// Bones keep a unit scale so the clips can scale them as factors; the meshes carry the sizes.
 /// </summary>
@@ -48,9 +48,9 @@ internal static class CharacterRig
 
         Transform spine = Bone("Spine", hips, new Vector3(0f, 0.06f, 0f));
         appearance.shirtParts.Add(Part("Torso", spine, s_torso, shirt, new Vector3(0f, 0.23f, 0f), Vector3.One));
-        appearance.skinParts.Add(Part("Neck", spine, Mesh.Primitive(PrimitiveShape.Cylinder), skin, new Vector3(0f, 0.48f, 0f), new Vector3(0.1f, 0.05f, 0.1f)));
+        appearance.skinParts.Add(Part("Neck", spine, Mesh.Primitive(PrimitiveShape.Cylinder), skin, new Vector3(0f, 0.46f, 0f), new Vector3(0.1f, 0.05f, 0.1f)));
 
-        Transform head = Bone("Head", spine, new Vector3(0f, 0.5f, 0f));
+        Transform head = Bone("Head", spine, new Vector3(0f, 0.47f, 0f));
         appearance.skinParts.Add(Part("Skull", head, Mesh.Primitive(PrimitiveShape.Sphere), skin, new Vector3(0f, 0.19f, 0f), new Vector3(0.44f, 0.42f, 0.42f)));
         for (int side = -1; side <= 1; side += 2)
         {
