@@ -21,14 +21,6 @@ internal static class DemoPalette
 
     public static Color Nought => Color.FromHex("#4DABF7");
 
-    public static Color Skin => Color.FromHex("#FFD3B0");
-
-    public static Color Shirt => Color.FromHex("#7C6CF2");
-
-    public static Color Cheek => Color.FromHex("#FF9AA2");
-
-    public static Color Eye => Color.FromHex("#2B2D42");
-
     public static Color Leaf => Color.FromHex("#6BCB77");
 
     public static Color Pot => Color.FromHex("#F28C6B");

@@ -19,9 +19,9 @@ internal static class DemoScene
         BuildFloor();
         BuildTable(new Vector3(0f, 0f, 0f));
         BuildBoard(new Vector3(0f, 0.98f, 0.05f));
-        SceneObject character = DemoCharacter.Build("Opponent", new Vector3(0f, 0f, -1.35f), DemoPalette.Shirt);
-        character.AddComponent<DemoBob>();
+        SceneObject character = BuildCharacter<Character>("Opponent", CharacterModels.Opponents[0], new Vector3(0f, 0f, -1.15f), Emotion.AMAZED);
         BuildNameLabel(character.Transform);
+        BuildCharacter<CharacterTeen>("Player", CharacterModels.Teen, new Vector3(0.95f, 0f, 1.9f), Emotion.HAPPY);
         BuildPlant(new Vector3(-1.75f, 0f, -2.6f));
         BuildPlant(new Vector3(1.8f, 0f, -3.1f));
         BuildConfetti(new Vector3(0f, 2.2f, -1.6f));
@@ -144,11 +144,26 @@ internal static class DemoScene
         highlight.AddComponent<DemoMarchingDashes>();
     }
 
+    /// <summary>A character turned to face the camera, with its model made from <paramref name="model"/>, showing <paramref name="emotion"/>.</summary>
+    private static SceneObject BuildCharacter<T>(string name, Blueprint model, Vector3 at, Emotion emotion)
+        where T : Character, new()
+    {
+        SceneObject o = new(name);
+        o.Transform.Position = at;
+        o.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        T character = o.AddComponent<T>();
+        character.characterModels.Add(model);
+        character.randomizeSkin = false;
+        character.Emotion = emotion;
+        character.PlayIdle();
+        return o;
+    }
+
     private static void BuildNameLabel(Transform character)
     {
         SceneObject tag = new("Name Tag");
         tag.Transform.SetParent(character, worldPositionStays: false);
-        tag.Transform.LocalPosition = new Vector3(0f, 2.48f, 0f);
+        tag.Transform.LocalPosition = new Vector3(0f, 1.85f, 0f);
         TextLabel label = tag.AddComponent<TextLabel>();
         label.Text = "Marla  ·  IQ 112";
         label.FontSize = 0.24f;

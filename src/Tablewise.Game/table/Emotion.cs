@@ -1,4 +1,4 @@
-/// <summary>A character's facial emotion; NEUTRAL shows the base face.</summary>
+/// <summary>A character's facial expression. The first five each have a face layer of their own (layer = value + 1); <see cref="NEUTRAL"/> shows the base face.</summary>
 public enum Emotion
 {
     HAPPY = 0,

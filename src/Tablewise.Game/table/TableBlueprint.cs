@@ -27,14 +27,12 @@ public static class TableBlueprint
         Material cloth = new("Table Top") { Color = Cloth };
         Mesh top = Mesh.RoundedBox(new Vector3(1.5f, 0.1f, 1.05f), 0.05f);
         Mesh mat = Mesh.RoundedBox(new Vector3(1.32f, 0.02f, 0.9f), 0.02f);
-        Mesh seat = Mesh.RoundedBox(new Vector3(0.55f, 0.08f, 0.5f), 0.04f);
-        Mesh back = Mesh.RoundedBox(new Vector3(0.55f, 0.6f, 0.07f), 0.035f);
-        return new Blueprint("TableGroup", root => Build(root, opponentModels, nicknames, flags, wood, woodDark, cloth, top, mat, seat, back));
+        return new Blueprint("TableGroup", root => Build(root, opponentModels, nicknames, flags, wood, woodDark, cloth, top, mat));
     }
 
     private static void Build(
         SceneObject root, IReadOnlyList<Blueprint> opponentModels, IReadOnlyList<string> nicknames, IReadOnlyList<Sprite> flags,
-        Material wood, Material woodDark, Material cloth, Mesh top, Mesh mat, Mesh seat, Mesh back)
+        Material wood, Material woodDark, Material cloth, Mesh top, Mesh mat)
     {
         TableGroup table = root.AddComponent<TableGroup>();
 
@@ -49,11 +47,6 @@ public static class TableBlueprint
             leg.Transform.LocalPosition = new Vector3(x, (TopHeight - 0.1f) * 0.5f, z);
             leg.Transform.LocalScale = new Vector3(0.09f, (TopHeight - 0.1f) * 0.5f, 0.09f);
         }
-
-        // The opponent's chair behind the table, facing the player.
-        SceneObject chair = Child(root, "Chair", new Vector3(0f, 0f, -0.95f));
-        Part(chair, "Seat", seat, woodDark, new Vector3(0f, 0.46f, 0f));
-        Part(chair, "Back", back, woodDark, new Vector3(0f, 0.8f, -0.24f));
 
         SceneObject container = Child(root, "Puzzle", new Vector3(0f, TopHeight + 0.015f, 0f));
         table.tableContainer = container;
