@@ -58,16 +58,57 @@ internal static class DesktopCommandLine
             Description = "Run without a window at a fixed delta time, as fast as possible (needs --frames).",
         };
 
+        Option<int?> autoplay = new("--autoplay")
+        {
+            Description = "With --headless: play N consecutive levels from the saved progress, one JSON line per finished level.",
+            HelpName = "N",
+            CustomParser = r => ParsePositive(r, "--autoplay", "a number of levels", int.MaxValue),
+        };
+        Option<AutoplayPolicy> policy = new("--policy")
+        {
+            Description = "How autoplay answers: right, wrong or random (default right).",
+            HelpName = "right|wrong|random",
+            DefaultValueFactory = _ => AutoplayPolicy.Right,
+            CustomParser = ParsePolicy,
+        };
+        Option<int?> policySeed = new("--policy-seed")
+        {
+            Description = "Seed of the random policy's own generator (default 0).",
+            HelpName = "S",
+            CustomParser = ParseSeed,
+        };
+
         RootCommand root = new("Tablewise, a casual 3D puzzle game.")
         {
-            dataDir, width, height, frames, screenshot, headless,
+            dataDir, width, height, frames, screenshot, headless, autoplay, policy, policySeed,
         };
         root.Validators.Add(r =>
         {
             bool isHeadless = r.GetValue(headless);
-            if (isHeadless && r.GetResult(frames) is null)
+            bool isAutoplay = r.GetResult(autoplay) is not null;
+            if (isHeadless && r.GetResult(frames) is null && !isAutoplay)
             {
-                r.AddError("--headless needs --frames N: a run without a window has no other way to end.");
+                r.AddError("--headless needs --frames N or --autoplay N: a run without a window has no other way to end.");
+            }
+
+            if (isAutoplay && !isHeadless)
+            {
+                r.AddError("--autoplay needs --headless: autoplay runs without a window.");
+            }
+
+            if (isAutoplay && r.GetResult(frames) is not null)
+            {
+                r.AddError("--autoplay and --frames do not go together: autoplay ends after its levels.");
+            }
+
+            if ((r.GetResult(policy) is not null || r.GetResult(policySeed) is not null) && !isAutoplay)
+            {
+                r.AddError("--policy and --policy-seed only apply to --autoplay.");
+            }
+
+            if (r.GetResult(policySeed) is not null && r.GetValue(policy) != AutoplayPolicy.Random)
+            {
+                r.AddError("--policy-seed only applies to --policy random.");
             }
 
             if (isHeadless && r.GetResult(screenshot) is not null)
@@ -87,6 +128,9 @@ internal static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Headless = result.GetValue(headless),
+                AutoplayLevels = result.GetValue(autoplay),
+                Policy = result.GetValue(policy),
+                PolicySeed = result.GetValue(policySeed) ?? 0,
             });
             return exitCode;
         });
@@ -121,6 +165,35 @@ internal static class DesktopCommandLine
         {
             result.AddError($"{option}: expected {what} from 1 to {max}; got {value}.");
             return 0;
+        }
+
+        return value;
+    }
+
+    private static AutoplayPolicy ParsePolicy(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        switch (token)
+        {
+            case "right":
+                return AutoplayPolicy.Right;
+            case "wrong":
+                return AutoplayPolicy.Wrong;
+            case "random":
+                return AutoplayPolicy.Random;
+            default:
+                result.AddError($"--policy: expected right, wrong or random; got \"{token}\".");
+                return AutoplayPolicy.Right;
+        }
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!int.TryParse(token, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"--policy-seed: expected a whole number; got \"{token}\".");
+            return null;
         }
 
         return value;

@@ -21,4 +21,13 @@ internal sealed record DesktopOptions
 
     /// <summary>Run without a window at a fixed delta time, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Levels to play headless by autoplay, or null for an ordinary run.</summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>How autoplay answers.</summary>
+    public AutoplayPolicy Policy { get; init; } = AutoplayPolicy.Right;
+
+    /// <summary>Seed of the random policy's own generator.</summary>
+    public int PolicySeed { get; init; }
 }

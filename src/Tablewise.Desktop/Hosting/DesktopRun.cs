@@ -24,7 +24,34 @@ internal static class DesktopRun
             return options.DataDirectory is null ? RunFailed : DesktopCommandLine.UsageError;
         }
 
+        if (options.AutoplayLevels is { } levels)
+        {
+            return RunAutoplay(options, dataDirectory, levels);
+        }
+
         return options.Headless ? RunHeadless(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
+    }
+
+    // Autoplay prints only its result lines on standard output, so the log stays in the log file.
+    private static int RunAutoplay(DesktopOptions options, string dataDirectory, int levels)
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions
+        {
+            DataDirectory = dataDirectory,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            RegisterScenes = GameScenes.Register,
+        });
+        AutoplayRunner runner = new(host, options.Policy, options.PolicySeed);
+        string? error = runner.Run(levels, Console.Out);
+        host.Runtime.Quit();
+        if (error is not null)
+        {
+            Console.Error.WriteLine("tablewise: autoplay: " + error);
+            return RunFailed;
+        }
+
+        return 0;
     }
 
     private static int RunHeadless(DesktopOptions options, string dataDirectory)

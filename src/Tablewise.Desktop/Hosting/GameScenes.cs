@@ -11,8 +11,8 @@ internal static class GameScenes
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(DemoScene.SceneName, DemoScene.Build);
         SceneCatalog.Register(scenes);
+        scenes.Register(DemoScene.SceneName, DemoScene.Build);
     }
 
     /// <summary>Loads the boot scene (build index 0) before the first frame.</summary>

@@ -51,7 +51,9 @@ public static class TableBlueprint
         SceneObject container = Child(root, "Puzzle", new Vector3(0f, TopHeight + 0.015f, 0f));
         table.tableContainer = container;
 
+        // Characters face their local −z; the opponent turns round to face the table and the player.
         SceneObject enemyObject = Child(root, "Opponent", new Vector3(0f, 0f, -0.95f));
+        enemyObject.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         enemyObject.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.4f, 0.5f);
         enemyObject.Layer = Layers.IgnoreRaycast;
         Character enemy = enemyObject.AddComponent<Character>();
