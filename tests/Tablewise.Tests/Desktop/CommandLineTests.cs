@@ -19,6 +19,12 @@ public sealed class CommandLineTests
         { ["--headless"], "--frames" },
         { ["--headless", "--frames", "3", "--screenshot", "a.png"], "--screenshot" },
         { ["--fullscreen"], "--fullscreen" },
+        { ["--headless", "--autoplay", "0"], "--autoplay" },
+        { ["--autoplay", "2"], "--autoplay needs --headless" },
+        { ["--headless", "--autoplay", "2", "--policy", "lucky"], "--policy" },
+        { ["--headless", "--autoplay", "2", "--policy-seed", "4"], "--policy-seed" },
+        { ["--headless", "--autoplay", "2", "--policy", "random", "--policy-seed", "x"], "--policy-seed" },
+        { ["--headless", "--frames", "5", "--policy", "wrong"], "--policy" },
     };
 
     [Theory]
@@ -71,5 +77,21 @@ public sealed class CommandLineTests
 
         DesktopCommandLine.Run([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(new DesktopOptions(), seen);
+    }
+
+    [Fact]
+    public void Autoplay_options_reach_the_run()
+    {
+        DesktopOptions? seen = null;
+        int code = DesktopCommandLine.Run(
+            ["--headless", "--autoplay", "7", "--policy", "random", "--policy-seed", "-3"],
+            o => { seen = o; return 0; },
+            TextWriter.Null,
+            TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(7, seen!.AutoplayLevels);
+        Assert.Equal(AutoplayPolicy.Random, seen.Policy);
+        Assert.Equal(-3, seen.PolicySeed);
     }
 }
