@@ -8,5 +8,11 @@ if (args.Length > 0 && args[0] == "frames")
     return FrameHarness.Run(Console.Out);
 }
 
+// "game" measures the next-level scene load and the autoplay speed with the real content.
+if (args.Length > 0 && args[0] == "game")
+{
+    return GameHarness.Run(Console.Out);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(FrameHarness).Assembly).Run(args);
 return 0;

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tablewise.Platform;
+
+namespace Tablewise.Bench;
+
+/// <summary>
+/// The game's own figures, headless with the real content: how long a next-level load of the
+/// main scene takes (the build and its first frame, which lays out the tables), and how many
+/// times faster than real time the autoplay harness plays levels.
+/// </summary>
+public static class GameHarness
+{
+    private const int Loads = 30;
+    private const int AutoplayLevels = 20;
+    private const float FrameSeconds = 1f / 60f;
+
+    public static int Run(TextWriter output)
+    {
+        string data = Directory.CreateTempSubdirectory("tablewise-bench-").FullName;
+        try
+        {
+            MeasureLoads(output, data);
+            return MeasureAutoplay(output, data);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void MeasureLoads(TextWriter output, string data)
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = Path.Combine(data, "loads"), RegisterScenes = SceneCatalog.Register });
+        host.LoadScene(SceneCatalog.MainSceneName);
+        host.Step(2);
+        double[] ms = new double[Loads];
+        for (int i = 0; i < Loads; i++)
+        {
+            // Each load plays the next level, as the win screen's continue control does.
+            GameManager.Instance.LevelIndex = i % 14;
+            long start = Stopwatch.GetTimestamp();
+            host.LoadScene(SceneCatalog.MainSceneName);
+            host.Step();
+            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(ms);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"next-level load of the main scene, build and first frame: median {ms[Loads / 2]:F2} ms, worst {ms[^1]:F2} ms over {Loads} loads"));
+    }
+
+    private static int MeasureAutoplay(TextWriter output, string data)
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = Path.Combine(data, "autoplay"), RegisterScenes = SceneCatalog.Register });
+        AutoplayRunner runner = new(host, AutoplayPolicy.Random, policySeed: 3);
+        long start = Stopwatch.GetTimestamp();
+        string? error = runner.Run(AutoplayLevels, TextWriter.Null);
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        double gameSeconds = host.FramesStepped * FrameSeconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {AutoplayLevels} levels, {host.FramesStepped} frames ({gameSeconds:F0} s of play) in {seconds:F2} s: {gameSeconds / seconds:F0}x real time"));
+        if (error is not null)
+        {
+            output.WriteLine("autoplay error: " + error);
+            return 1;
+        }
+
+        return 0;
+    }
+}
