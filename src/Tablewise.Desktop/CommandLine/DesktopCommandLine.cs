@@ -58,9 +58,14 @@ internal static class DesktopCommandLine
             Description = "Run without a window at a fixed delta time, as fast as possible (needs --frames).",
         };
 
+        Option<string?> scene = new("--scene")
+        {
+            Description = "Start in the scene NAME instead of the boot scene.",
+            HelpName = "NAME",
+        };
         RootCommand root = new("Tablewise, a casual 3D puzzle game.")
         {
-            dataDir, width, height, frames, screenshot, headless,
+            dataDir, width, height, frames, screenshot, headless, scene,
         };
         root.Validators.Add(r =>
         {
@@ -87,6 +92,7 @@ internal static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Headless = result.GetValue(headless),
+                Scene = result.GetValue(scene),
             });
             return exitCode;
         });

@@ -21,4 +21,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Run without a window at a fixed delta time, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Name of the scene to start in instead of the boot scene, or null.</summary>
+    public string? Scene { get; init; }
 }

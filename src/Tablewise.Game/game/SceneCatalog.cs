@@ -12,8 +12,12 @@ public static class SceneCatalog
     /// <summary>The debug menu.</summary>
     public const string DebugMenuName = "DebugMenu";
 
+    /// <summary>The leaderboard with its rank-up show.</summary>
+    public const string LeaderboardSceneName = "Leaderboard";
+
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(LeaderboardSceneName, LeaderboardScene.Build);
     }
 }
