@@ -274,6 +274,11 @@ public sealed class Leaderboard : Component
                 burst.Transform.Position = player.Transform.Position + new Vector3(0f, 50f, 0f);
                 burst.Transform.Rotation = Quaternion.Identity;
                 burst.Transform.SetAsLastSibling();
+
+                // The burst went off where the object was made; start it again where it now stands.
+                ParticleEffect? particles = burst.GetComponentInChildren<ParticleEffect>();
+                particles?.Clear();
+                particles?.Play();
                 SceneObject.Destroy(burst, 4f);
             },
             0.1f));

@@ -19,6 +19,9 @@ public sealed class LeaderboardControls : Component
         (9000, 30),
     ];
 
+    /// <summary>Environment variable naming the showing (1 to 4) to start on instead of the fixed one.</summary>
+    public const string FirstShowingVariable = "TABLEWISE_LEADERBOARD_SHOWING";
+
     internal Leaderboard? leaderboard;
     internal InterfaceImage? nextButton;
     internal InterfaceImage? menuButton;
@@ -45,7 +48,24 @@ public sealed class LeaderboardControls : Component
     /// <summary>Loads the debug menu.</summary>
     public static void BackToMenu() => Scenes.Load(SceneCatalog.DebugMenuName);
 
-    protected override void Start() => UpdateCaption();
+    protected override void Start()
+    {
+        // A window run (the window test, a screenshot) can start on another showing than the first.
+        string? first = Environment.GetEnvironmentVariable(FirstShowingVariable);
+        if (first is not null)
+        {
+            if (int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out int index) && index > 0 && index < Showings.Length)
+            {
+                _showing = index - 1;
+                ShowNext();
+                return;
+            }
+
+            Log.Warning($"{FirstShowingVariable}: expected a showing number from 1 to {Showings.Length - 1}; got \"{first}\", so the first showing stays.");
+        }
+
+        UpdateCaption();
+    }
 
     protected override void Update()
     {

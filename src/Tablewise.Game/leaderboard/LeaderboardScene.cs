@@ -33,8 +33,9 @@ public static class LeaderboardScene
         camera.BackgroundColor = Backdrop;
 
         SceneObject canvasObject = new("Canvas");
+        // No layout rectangle on the canvas: its transform stays at the origin, so world positions
+        // (the burst's particles) are canvas units.
         canvasObject.AddComponent<InterfaceCanvas>();
-        canvasObject.AddComponent<LayoutRect>();
         Transform canvas = canvasObject.Transform;
 
         InterfaceImage backdrop = AddImage(canvas, "Backdrop", null, Backdrop);
@@ -144,17 +145,17 @@ public static class LeaderboardScene
     private static void BuildBurst(SceneObject burst)
     {
         ParticleEffect effect = burst.AddComponent<ParticleEffect>();
-        effect.Capacity = 90;
+        effect.Capacity = 110;
         effect.Duration = 0.4f;
-        effect.BurstCount = 70;
+        effect.BurstCount = 80;
         effect.EmissionRate = 40f;
         effect.Lifetime = new FloatRange(0.9f, 1.5f);
         effect.StartSpeed = new FloatRange(450f, 1100f);
-        effect.StartSize = new FloatRange(14f, 26f);
+        effect.StartSize = new FloatRange(20f, 34f);
         effect.StartRotation = new FloatRange(0f, 360f);
         effect.AngularVelocity = new FloatRange(-360f, 360f);
         effect.StartColorMin = Color.FromHex("#FFD54A");
-        effect.StartColorMax = Color.FromHex("#FF5FA8");
+        effect.StartColorMax = Color.FromHex("#FF3D8B");
         effect.Gravity = new Vector3(0f, -1600f, 0f);
         effect.Drag = 1.6f;
         effect.SpreadAngle = 70f;
