@@ -58,6 +58,11 @@ internal static class DesktopCommandLine
             Description = "Run without a window at a fixed delta time, as fast as possible (needs --frames).",
         };
 
+        Option<string?> scene = new("--scene")
+        {
+            Description = "Start in the scene NAME instead of the boot scene.",
+            HelpName = "NAME",
+        };
         Option<int?> autoplay = new("--autoplay")
         {
             Description = "With --headless: play N consecutive levels from the saved progress, one JSON line per finished level.",
@@ -80,7 +85,7 @@ internal static class DesktopCommandLine
 
         RootCommand root = new("Tablewise, a casual 3D puzzle game.")
         {
-            dataDir, width, height, frames, screenshot, headless, autoplay, policy, policySeed,
+            dataDir, width, height, frames, screenshot, headless, scene, autoplay, policy, policySeed,
         };
         root.Validators.Add(r =>
         {
@@ -131,6 +136,7 @@ internal static class DesktopCommandLine
                 AutoplayLevels = result.GetValue(autoplay),
                 Policy = result.GetValue(policy),
                 PolicySeed = result.GetValue(policySeed) ?? 0,
+                Scene = result.GetValue(scene),
             });
             return exitCode;
         });

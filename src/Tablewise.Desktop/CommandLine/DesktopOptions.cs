@@ -30,4 +30,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Seed of the random policy's own generator.</summary>
     public int PolicySeed { get; init; }
+
+    /// <summary>Name of the scene to start in instead of the boot scene, or null.</summary>
+    public string? Scene { get; init; }
 }

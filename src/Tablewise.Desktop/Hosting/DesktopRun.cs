@@ -11,6 +11,12 @@ internal static class DesktopRun
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Scene is not null && !GameScenes.IsKnown(options.Scene, out string known))
+        {
+            Console.Error.WriteLine($"tablewise: --scene: expected one of {known}; got \"{options.Scene}\".");
+            return DesktopCommandLine.UsageError;
+        }
+
         string dataDirectory;
         try
         {
@@ -64,7 +70,7 @@ internal static class DesktopRun
             RegisterScenes = GameScenes.Register,
             LogToConsole = true,
         });
-        GameScenes.LoadBootScene(host.Runtime.Scenes);
+        GameScenes.LoadStartScene(host.Runtime.Scenes, options.Scene);
         int frames = options.Frames ?? 0;
         for (int i = 0; i < frames && !host.Runtime.QuitRequested; i++)
         {

@@ -21,4 +21,26 @@ internal static class GameScenes
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.LoadNow(scenes.NameAt(0));
     }
+
+    /// <summary>Loads the named scene before the first frame, or the boot scene when the name is null.</summary>
+    public static void LoadStartScene(SceneManager scenes, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.LoadNow(name ?? scenes.NameAt(0));
+    }
+
+    /// <summary>Whether a scene of that name is in the build; <paramref name="known"/> lists the names that are.</summary>
+    public static bool IsKnown(string name, out string known)
+    {
+        using HeadlessHost probe = new(new HeadlessHostOptions { RegisterScenes = Register });
+        SceneManager scenes = probe.Runtime.Scenes;
+        string[] names = new string[scenes.SceneCountInBuild];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = scenes.NameAt(i);
+        }
+
+        known = string.Join(", ", names);
+        return scenes.Contains(name);
+    }
 }

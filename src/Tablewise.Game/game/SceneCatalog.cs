@@ -12,11 +12,15 @@ public static class SceneCatalog
     /// <summary>The debug menu.</summary>
     public const string DebugMenuName = "DebugMenu";
 
+    /// <summary>The leaderboard with its rank-up show.</summary>
+    public const string LeaderboardSceneName = "Leaderboard";
+
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(MainSceneName, MainSceneBuilder.Build);
         scenes.Register(DebugMenuName, BuildDebugMenuPlaceholder);
+        scenes.Register(LeaderboardSceneName, LeaderboardScene.Build);
     }
 
     // Until the debug menu is in: one control that goes back into play.

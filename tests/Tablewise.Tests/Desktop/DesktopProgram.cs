@@ -39,7 +39,10 @@ internal static class DesktopProgram
 
     public static ProgramResult Run(params string[] args) => Run(DefaultTimeout, args);
 
-    public static ProgramResult Run(TimeSpan timeout, params string[] args)
+    public static ProgramResult Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the program with extra environment variables.</summary>
+    public static ProgramResult Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         ProcessStartInfo start = new(DotnetHost())
         {
@@ -49,6 +52,14 @@ internal static class DesktopProgram
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (environment is not null)
+        {
+            foreach (KeyValuePair<string, string> variable in environment)
+            {
+                start.Environment[variable.Key] = variable.Value;
+            }
+        }
+
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(AssemblyPath);
         foreach (string arg in args)

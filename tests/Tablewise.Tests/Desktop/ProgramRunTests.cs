@@ -25,4 +25,19 @@ public sealed class ProgramRunTests
         Assert.Contains("--frames", result.Error, StringComparison.Ordinal);
         Assert.Contains("many", result.Error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Scene_starts_a_known_scene_and_refuses_an_unknown_one_with_the_known_names()
+    {
+        using TempDir dir = new();
+        ProgramResult known = DesktopProgram.Run("--headless", "--frames", "240", "--scene", SceneCatalog.LeaderboardSceneName, "--data-dir", dir.Path);
+        Assert.True(known.ExitCode == 0, known.ToString());
+        Assert.DoesNotContain("ERROR", known.Output, StringComparison.Ordinal);
+
+        ProgramResult unknown = DesktopProgram.Run("--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", dir.Path);
+        Assert.Equal(2, unknown.ExitCode);
+        Assert.Contains("--scene", unknown.Error, StringComparison.Ordinal);
+        Assert.Contains("\"Nowhere\"", unknown.Error, StringComparison.Ordinal);
+        Assert.Contains(SceneCatalog.LeaderboardSceneName, unknown.Error, StringComparison.Ordinal);
+    }
 }
