@@ -14,11 +14,7 @@ internal sealed class LeaderboardFixture : IDisposable
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            RegisterScenes = scenes =>
-            {
-                SceneCatalog.Register(scenes);
-                scenes.Register(SceneCatalog.DebugMenuName, _ => new SceneObject("Debug Menu Stand-in"));
-            },
+            RegisterScenes = SceneCatalog.Register,
         });
         Host.LoadScene(SceneCatalog.LeaderboardSceneName);
         Board = SceneObject.FindFirst<Leaderboard>(includeInactive: true)!;
