@@ -58,10 +58,18 @@ internal static class DesktopCommandLine
             Description = "Run without a window at a fixed delta time, as fast as possible (needs --frames).",
         };
 
+        Option<string?> scene = new("--scene")
+        {
+            Description = "Start on the scene of this name instead of the boot scene.",
+            HelpName = "NAME",
+            CustomParser = ParseSceneName,
+        };
+
         RootCommand root = new("Tablewise, a casual 3D puzzle game.")
         {
             dataDir, width, height, frames, screenshot, headless,
         };
+        root.Options.Add(scene);
         root.Validators.Add(r =>
         {
             bool isHeadless = r.GetValue(headless);
@@ -87,6 +95,7 @@ internal static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Headless = result.GetValue(headless),
+                Scene = result.GetValue(scene),
             });
             return exitCode;
         });
@@ -124,6 +133,33 @@ internal static class DesktopCommandLine
         }
 
         return value;
+    }
+
+    /// <summary>A scene of the build, matched exactly or, failing that, without regard to case.</summary>
+    private static string? ParseSceneName(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        IReadOnlyList<string> known = GameScenes.SceneNames();
+        string? match = null;
+        for (int i = 0; i < known.Count; i++)
+        {
+            if (string.Equals(known[i], token, StringComparison.Ordinal))
+            {
+                return known[i];
+            }
+
+            if (match is null && string.Equals(known[i], token, StringComparison.OrdinalIgnoreCase))
+            {
+                match = known[i];
+            }
+        }
+
+        if (match is null)
+        {
+            result.AddError($"--scene: expected the name of a scene of the build ({string.Join(", ", known)}); got \"{token}\".");
+        }
+
+        return match;
     }
 
     private static string? ParseDirectory(ArgumentResult result)

@@ -21,4 +21,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Run without a window at a fixed delta time, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The scene to start on, by its name in the build; null for the boot scene.</summary>
+    public string? Scene { get; init; }
 }

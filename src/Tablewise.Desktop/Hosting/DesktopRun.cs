@@ -37,7 +37,7 @@ internal static class DesktopRun
             RegisterScenes = GameScenes.Register,
             LogToConsole = true,
         });
-        GameScenes.LoadBootScene(host.Runtime.Scenes);
+        GameScenes.LoadStartScene(host.Runtime.Scenes, options.Scene);
         int frames = options.Frames ?? 0;
         for (int i = 0; i < frames && !host.Runtime.QuitRequested; i++)
         {

@@ -34,7 +34,7 @@ internal static class WindowHost
                 LogToConsole = true,
             });
             GameScenes.Register(runtime.Scenes);
-            GameScenes.LoadBootScene(runtime.Scenes);
+            GameScenes.LoadStartScene(runtime.Scenes, options.Scene);
             RunFrames(runtime, backend, options);
             runtime.Quit();
 

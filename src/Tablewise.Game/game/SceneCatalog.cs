@@ -6,14 +6,19 @@ using Tablewise.Platform;
 /// </summary>
 public static class SceneCatalog
 {
+    /// <summary>The first scene of the build: the title screen that loads the main scene.</summary>
+    public const string BootSceneName = "Boot";
+
     /// <summary>The scene every level is played in.</summary>
     public const string MainSceneName = "MainScene";
 
     /// <summary>The debug menu.</summary>
     public const string DebugMenuName = "DebugMenu";
 
-    public static void Register(SceneManager scenes)
+    public static void Register(ISceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(BootSceneName, BootScene.Build);
+        scenes.Register(DebugMenuName, DebugMenuScene.Build);
     }
 }
