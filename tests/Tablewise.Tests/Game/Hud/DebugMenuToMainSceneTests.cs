@@ -77,4 +77,19 @@ public sealed class DebugMenuToMainSceneTests
         Assert.Equal(5, main.tableGroups.Count);
         Assert.All(main.tableGroups, t => Assert.Equal("TicTacToe", t.GameBlueprint!.Name));
     }
+
+    [Fact]
+    public void The_debug_key_opens_the_menu_and_its_play_control_leads_back_into_play()
+    {
+        using HeadlessHost host = OpenRealMenu();
+        PlayFromMenu(host);
+
+        host.TapKey(KeyCode.D);
+        Assert.Equal(SceneCatalog.DebugMenuName, Scenes.ActiveSceneName);
+        Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+
+        MainScene main = PlayFromMenu(host, "Level Up");
+        Assert.Equal(1, GameManager.Instance.LevelIndex);
+        Assert.NotNull(main);
+    }
 }
