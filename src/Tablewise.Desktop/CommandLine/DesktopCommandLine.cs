@@ -60,8 +60,9 @@ internal static class DesktopCommandLine
 
         Option<string?> scene = new("--scene")
         {
-            Description = "Start in the scene NAME instead of the boot scene.",
+            Description = "Start on the scene of this name instead of the boot scene.",
             HelpName = "NAME",
+            CustomParser = ParseSceneName,
         };
         Option<int?> autoplay = new("--autoplay")
         {
@@ -87,6 +88,7 @@ internal static class DesktopCommandLine
         {
             dataDir, width, height, frames, screenshot, headless, scene, autoplay, policy, policySeed,
         };
+        root.Options.Add(scene);
         root.Validators.Add(r =>
         {
             bool isHeadless = r.GetValue(headless);
@@ -99,6 +101,11 @@ internal static class DesktopCommandLine
             if (isAutoplay && !isHeadless)
             {
                 r.AddError("--autoplay needs --headless: autoplay runs without a window.");
+            }
+
+            if (isAutoplay && r.GetResult(scene) is not null)
+            {
+                r.AddError("--autoplay and --scene do not go together: autoplay always plays the main scene.");
             }
 
             if (isAutoplay && r.GetResult(frames) is not null)
@@ -203,6 +210,33 @@ internal static class DesktopCommandLine
         }
 
         return value;
+    }
+
+    /// <summary>A scene of the build, matched exactly or, failing that, without regard to case.</summary>
+    private static string? ParseSceneName(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        IReadOnlyList<string> known = GameScenes.SceneNames();
+        string? match = null;
+        for (int i = 0; i < known.Count; i++)
+        {
+            if (string.Equals(known[i], token, StringComparison.Ordinal))
+            {
+                return known[i];
+            }
+
+            if (match is null && string.Equals(known[i], token, StringComparison.OrdinalIgnoreCase))
+            {
+                match = known[i];
+            }
+        }
+
+        if (match is null)
+        {
+            result.AddError($"--scene: expected the name of a scene of the build ({string.Join(", ", known)}); got \"{token}\".");
+        }
+
+        return match;
     }
 
     private static string? ParseDirectory(ArgumentResult result)

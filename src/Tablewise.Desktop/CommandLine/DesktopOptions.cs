@@ -31,6 +31,6 @@ internal sealed record DesktopOptions
     /// <summary>Seed of the random policy's own generator.</summary>
     public int PolicySeed { get; init; }
 
-    /// <summary>Name of the scene to start in instead of the boot scene, or null.</summary>
+    /// <summary>The scene to start on, by its name in the build; null for the boot scene.</summary>
     public string? Scene { get; init; }
 }

@@ -11,12 +11,6 @@ internal static class DesktopRun
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (options.Scene is not null && !GameScenes.IsKnown(options.Scene, out string known))
-        {
-            Console.Error.WriteLine($"tablewise: --scene: expected one of {known}; got \"{options.Scene}\".");
-            return DesktopCommandLine.UsageError;
-        }
-
         string dataDirectory;
         try
         {

@@ -3,16 +3,45 @@ using Tablewise.Platform;
 namespace Tablewise.Desktop;
 
 /// <summary>
-/// The scenes of the build, the boot scene first. The window and the headless run both register
-/// them from here, so the game's scenes replace the demo in this one place.
+/// The scenes of the build, the game's boot scene first. The window and the headless run both
+/// register them from here.
 /// </summary>
 internal static class GameScenes
 {
-    public static void Register(SceneManager scenes)
+    public static void Register(ISceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         SceneCatalog.Register(scenes);
         scenes.Register(DemoScene.SceneName, DemoScene.Build);
+    }
+
+    /// <summary>The names of the build's scenes, in build order.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        NameList names = new();
+        Register(names);
+        return names.Names;
+    }
+
+    /// <summary>
+    /// The scene a run starts on: the one asked for by name, else the main scene when the boot
+    /// scene is to be skipped (unattended play), else the boot scene (build index 0).
+    /// </summary>
+    public static string StartSceneName(string? requested, bool skipBoot = false)
+    {
+        if (requested is not null)
+        {
+            return requested;
+        }
+
+        return skipBoot ? SceneCatalog.MainSceneName : SceneNames()[0];
+    }
+
+    /// <summary>Loads the start scene before the first frame.</summary>
+    public static void LoadStartScene(SceneManager scenes, string? requested, bool skipBoot = false)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.LoadNow(StartSceneName(requested, skipBoot));
     }
 
     /// <summary>Loads the boot scene (build index 0) before the first frame.</summary>
@@ -22,25 +51,15 @@ internal static class GameScenes
         scenes.LoadNow(scenes.NameAt(0));
     }
 
-    /// <summary>Loads the named scene before the first frame, or the boot scene when the name is null.</summary>
-    public static void LoadStartScene(SceneManager scenes, string? name)
+    /// <summary>Learns the scene names without building anything.</summary>
+    private sealed class NameList : ISceneRegistry
     {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.LoadNow(name ?? scenes.NameAt(0));
-    }
+        public List<string> Names { get; } = [];
 
-    /// <summary>Whether a scene of that name is in the build; <paramref name="known"/> lists the names that are.</summary>
-    public static bool IsKnown(string name, out string known)
-    {
-        using HeadlessHost probe = new(new HeadlessHostOptions { RegisterScenes = Register });
-        SceneManager scenes = probe.Runtime.Scenes;
-        string[] names = new string[scenes.SceneCountInBuild];
-        for (int i = 0; i < names.Length; i++)
+        public int Register(string name, Action<Scene> build)
         {
-            names[i] = scenes.NameAt(i);
+            Names.Add(name);
+            return Names.Count - 1;
         }
-
-        known = string.Join(", ", names);
-        return scenes.Contains(name);
     }
 }

@@ -6,6 +6,9 @@ using Tablewise.Platform;
 /// </summary>
 public static class SceneCatalog
 {
+    /// <summary>The first scene of the build: the title screen that loads the main scene.</summary>
+    public const string BootSceneName = "Boot";
+
     /// <summary>The scene every level is played in.</summary>
     public const string MainSceneName = "MainScene";
 
@@ -15,22 +18,12 @@ public static class SceneCatalog
     /// <summary>The leaderboard with its rank-up show.</summary>
     public const string LeaderboardSceneName = "Leaderboard";
 
-    public static void Register(SceneManager scenes)
+    public static void Register(ISceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(BootSceneName, BootScene.Build);
         scenes.Register(MainSceneName, MainSceneBuilder.Build);
-        scenes.Register(DebugMenuName, BuildDebugMenuPlaceholder);
+        scenes.Register(DebugMenuName, DebugMenuScene.Build);
         scenes.Register(LeaderboardSceneName, LeaderboardScene.Build);
-    }
-
-    // Until the debug menu is in: one control that goes back into play.
-    private static void BuildDebugMenuPlaceholder(Scene scene)
-    {
-        SceneObject cameraObject = new("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f);
-        SceneObject play = new("Play");
-        play.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(4f, 2f, 0.1f);
-        play.AddComponent<SimpleButton>().onMouseDown.AddListener(() => Scenes.Load(MainSceneName));
     }
 }

@@ -53,7 +53,7 @@ public sealed class Runtime : IDisposable
         });
         Random = new RandomGenerator(options.Seed ?? Environment.TickCount);
         Settings = new SettingsStore(Path.Combine(DataDirectory, DataFolder.SettingsFileName), Log, Clock);
-        Services = PlatformServices.CreateLocal(Log, Path.Combine(DataDirectory, DataFolder.EventsFileName), Clock);
+        Services = PlatformServices.CreateLocal(Log, Path.Combine(DataDirectory, DataFolder.EventsFileName), Clock, options.InstallAttribution);
         Time = new FrameTime();
         Input = new InputState();
         Scenes = new SceneManager(this);

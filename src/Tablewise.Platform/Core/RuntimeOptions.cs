@@ -23,4 +23,10 @@ public sealed record RuntimeOptions
 
     /// <summary>Whether log lines also go to a log file in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>
+    /// The install-attribution service; the local one (ready as soon as it connects) when null.
+    /// Tests pass one that becomes ready later to hold the boot scene back.
+    /// </summary>
+    public IInstallAttribution? InstallAttribution { get; init; }
 }

@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = Options.Seed,
             DataDirectory = Options.DataDirectory,
             LogToConsole = Options.LogToConsole,
+            InstallAttribution = Options.InstallAttribution,
         });
         Options.RegisterScenes?.Invoke(Runtime.Scenes);
     }

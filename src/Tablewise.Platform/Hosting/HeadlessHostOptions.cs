@@ -18,6 +18,9 @@ public sealed record HeadlessHostOptions
 
     public bool LogToConsole { get; init; }
 
+    /// <summary>The install-attribution service; the local one when null.</summary>
+    public IInstallAttribution? InstallAttribution { get; init; }
+
     /// <summary>Registers the scenes of the build (the first one is the boot scene).</summary>
     public Action<SceneManager>? RegisterScenes { get; init; }
 }

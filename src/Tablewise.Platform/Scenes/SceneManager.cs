@@ -6,7 +6,7 @@ namespace Tablewise.Platform;
 /// the frame: its objects are destroyed (all but those marked to survive loads), the unloaded
 /// notification is raised, deferred work suspended in it is dropped, and the new scene is built.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager : ISceneRegistry
 {
     private readonly Runtime _runtime;
     private readonly List<(string Name, Action<Scene> Build)> _registry = [];

@@ -11,6 +11,9 @@ public static class Scenes
 
     public static ListenerEvent<Scene> SceneUnloaded => Manager.SceneUnloaded;
 
+    /// <summary>Whether a scene of that name is in the build.</summary>
+    public static bool Contains(string name) => Manager.Contains(name);
+
     public static void Load(string name) => Manager.Load(name);
 
     public static void Load(int buildIndex) => Manager.Load(buildIndex);

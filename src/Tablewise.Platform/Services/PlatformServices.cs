@@ -18,15 +18,18 @@ public sealed class PlatformServices(
     /// <summary>The recorder shared by the local implementations; null for other services.</summary>
     public ServiceEventRecorder? Recorder { get; private init; }
 
-    /// <summary>The local implementations, sharing one recorder that logs to <paramref name="log"/> and appends to <paramref name="eventsFilePath"/>.</summary>
-    public static PlatformServices CreateLocal(GameLog log, string? eventsFilePath, TimeProvider? clock = null)
+    /// <summary>
+    /// The local implementations, sharing one recorder that logs to <paramref name="log"/> and appends
+    /// to <paramref name="eventsFilePath"/>; <paramref name="installAttribution"/>, when given, replaces the local attribution.
+    /// </summary>
+    public static PlatformServices CreateLocal(GameLog log, string? eventsFilePath, TimeProvider? clock = null, IInstallAttribution? installAttribution = null)
     {
         var recorder = new ServiceEventRecorder(log, eventsFilePath, clock);
         return new PlatformServices(
             new LocalHaptics(recorder),
             new LocalProgressionAnalytics(recorder),
             new LocalEventAnalytics(recorder),
-            new LocalInstallAttribution(recorder))
+            installAttribution ?? new LocalInstallAttribution(recorder))
         {
             Recorder = recorder,
         };
