@@ -44,6 +44,12 @@ internal sealed class PrimitiveBuilder
                 Cone();
                 Disc(-0.5f, 0.5f, up: false);
                 break;
+            case PrimitiveShape.Icosphere:
+                Icosphere();
+                break;
+            case PrimitiveShape.Torus:
+                Torus(0.35f, 0.15f);
+                break;
         }
 
         FixWinding();
@@ -186,6 +192,87 @@ internal sealed class PrimitiveBuilder
         // The apex is a ring of tiny radius so that each segment keeps its own normal.
         Vector3 n = Vector3.Normalize(new Vector3(0f, 0.5f, 1f));
         Lathe([(new Vector3(0f, -0.5f, 0.5f), n), (new Vector3(0f, 0.5f, 0.0005f), n)]);
+    }
+
+    /// <summary>An icosahedron with each face cut into four, pushed out to radius 0.5; one normal per face.</summary>
+    private void Icosphere()
+    {
+        float g = (1f + MathF.Sqrt(5f)) * 0.5f;
+        ReadOnlySpan<Vector3> corners =
+        [
+            new(-1f, g, 0f), new(1f, g, 0f), new(-1f, -g, 0f), new(1f, -g, 0f),
+            new(0f, -1f, g), new(0f, 1f, g), new(0f, -1f, -g), new(0f, 1f, -g),
+            new(g, 0f, -1f), new(g, 0f, 1f), new(-g, 0f, -1f), new(-g, 0f, 1f),
+        ];
+        ReadOnlySpan<int> faces =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        for (int i = 0; i < faces.Length; i += 3)
+        {
+            Vector3 a = Vector3.Normalize(corners[faces[i]]);
+            Vector3 b = Vector3.Normalize(corners[faces[i + 1]]);
+            Vector3 c = Vector3.Normalize(corners[faces[i + 2]]);
+            Vector3 ab = Vector3.Normalize(a + b), bc = Vector3.Normalize(b + c), ca = Vector3.Normalize(c + a);
+            FlatTriangle(a, ab, ca);
+            FlatTriangle(ab, b, bc);
+            FlatTriangle(ca, bc, c);
+            FlatTriangle(ab, bc, ca);
+        }
+    }
+
+    /// <summary>One triangle on the unit sphere, scaled to radius 0.5, with its own face normal.</summary>
+    private void FlatTriangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 n = Vector3.Normalize(a + b + c);
+        int start = _positions.Count;
+        _positions.Add(a * 0.5f);
+        _positions.Add(b * 0.5f);
+        _positions.Add(c * 0.5f);
+        for (int k = 0; k < 3; k++)
+        {
+            _normals.Add(n);
+        }
+
+        _uvs.Add(new Vector2(0f, 0f));
+        _uvs.Add(new Vector2(1f, 0f));
+        _uvs.Add(new Vector2(0.5f, 1f));
+        _indices.Add(start);
+        _indices.Add(start + 1);
+        _indices.Add(start + 2);
+    }
+
+    /// <summary>A ring around the y axis: a circle of <paramref name="tube"/> swept along a circle of <paramref name="ring"/>.</summary>
+    private void Torus(float ring, float tube)
+    {
+        const int TubeSegments = 16;
+        int start = _positions.Count;
+        for (int s = 0; s <= Segments; s++)
+        {
+            float a = 2f * MathF.PI * s / Segments;
+            Vector3 outward = new(MathF.Sin(a), 0f, MathF.Cos(a));
+            for (int k = 0; k <= TubeSegments; k++)
+            {
+                float b = 2f * MathF.PI * k / TubeSegments;
+                Vector3 n = (outward * MathF.Cos(b)) + (Vector3.UnitY * MathF.Sin(b));
+                _positions.Add((outward * ring) + (n * tube));
+                _normals.Add(n);
+                _uvs.Add(new Vector2(s / (float)Segments, k / (float)TubeSegments));
+            }
+        }
+
+        int row = TubeSegments + 1;
+        for (int s = 0; s < Segments; s++)
+        {
+            for (int k = 0; k < TubeSegments; k++)
+            {
+                int a = start + (s * row) + k;
+                AddQuad(a, a + row, a + row + 1, a + 1);
+            }
+        }
     }
 
     private void Disc(float y, float radius, bool up)

@@ -11,6 +11,7 @@ public class MeshPrimitiveTests
     [InlineData(PrimitiveShape.Cylinder, 0.5f, 1f, 0.5f)]
     [InlineData(PrimitiveShape.Capsule, 0.5f, 1f, 0.5f)]
     [InlineData(PrimitiveShape.Cone, 0.5f, 0.5f, 0.5f)]
+    [InlineData(PrimitiveShape.Icosphere, 0.5f, 0.5f, 0.5f)]
     public void Solid_primitives_have_their_sizes_and_every_triangle_faces_outwards(PrimitiveShape shape, float x, float y, float z)
     {
         Mesh mesh = Mesh.Primitive(shape);
@@ -23,6 +24,44 @@ public class MeshPrimitiveTests
             Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
             Vector3 face = Vector3.Cross(b - a, c - a);
             Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{shape} triangle {i / 3} faces inwards.");
+        }
+    }
+
+    [Fact]
+    public void The_icosphere_is_faceted_and_the_torus_is_a_ring_with_a_hole()
+    {
+        Mesh ico = Mesh.Primitive(PrimitiveShape.Icosphere);
+        Assert.Equal(80, ico.TriangleCount);
+        ReadOnlySpan<Vector3> iv = ico.Vertices;
+        ReadOnlySpan<int> it = ico.Indices;
+        for (int i = 0; i < it.Length; i += 3)
+        {
+            Assert.Equal(ico.Normals[it[i]], ico.Normals[it[i + 1]]);
+            Assert.Equal(ico.Normals[it[i]], ico.Normals[it[i + 2]]);
+            Assert.Equal(0.5f, iv[it[i]].Length(), 3);
+        }
+
+        Mesh torus = Mesh.Primitive(PrimitiveShape.Torus);
+        AssertBounds(torus, new Vector3(0.5f, 0.15f, 0.5f));
+        AssertWellFormed(torus);
+        ReadOnlySpan<Vector3> v = torus.Vertices;
+        ReadOnlySpan<int> t = torus.Indices;
+        for (int i = 0; i < v.Length; i++)
+        {
+            Vector3 ringPoint = Vector3.Normalize(new Vector3(v[i].X, 0f, v[i].Z)) * 0.35f;
+            Assert.Equal(0.15f, Vector3.Distance(v[i], ringPoint), 3);
+        }
+
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, torus.Normals[t[i]] + torus.Normals[t[i + 1]] + torus.Normals[t[i + 2]]) > 0f, $"Torus triangle {i / 3} faces inwards.");
+        }
+
+        // Nothing lies near the axis: the hole goes through.
+        for (int i = 0; i < v.Length; i++)
+        {
+            Assert.True(new Vector2(v[i].X, v[i].Z).Length() > 0.19f);
         }
     }
 
