@@ -193,7 +193,7 @@ public sealed class TableLoopTests
             host.TapKey(KeyCode.D);
             Assert.Equal(SceneCatalog.DebugMenuName, Scenes.ActiveSceneName);
             host.Step(3);
-            host.Tap(SceneObject.Find("Play")!);
+            host.Tap(SceneObject.Find("Play Button")!);
         }
 
         MainScene next = flow.StartLevel();
