@@ -12,8 +12,8 @@ public static class MainSceneBuilder
     /// <summary>Where the player stands when a level opens, beside the first table.</summary>
     public static readonly Vector3 PlayerStart = new(6.9f, 0f, 4.3f);
 
-    private static readonly Vector3 MenuCameraPosition = new(8.6f, 2.3f, 8.6f);
-    private static readonly Vector3 MenuCameraLookAt = new(5.9f, 1.05f, 4.0f);
+    private static readonly Vector3 MenuCameraPosition = new(10.4f, 4.2f, 12.2f);
+    private static readonly Vector3 MenuCameraLookAt = new(4.6f, 0.9f, 3.6f);
 
     public static void Build(Scene scene)
     {

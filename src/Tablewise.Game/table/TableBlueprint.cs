@@ -75,6 +75,7 @@ public static class TableBlueprint
 
         // The flag sign on a little post beside the opponent.
         SceneObject sign = Child(root, "FlagSign", new Vector3(-0.62f, TopHeight + 0.28f, -0.32f));
+        sign.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
         SpriteRenderer flagRenderer = sign.AddComponent<SpriteRenderer>();
         EnemyTag enemyTag = sign.AddComponent<EnemyTag>();
         enemyTag.flagRenderer = flagRenderer;
