@@ -12,7 +12,7 @@ namespace Tablewise.Bench;
 public static class GameHarness
 {
     private const int Loads = 30;
-    private const int AutoplayLevels = 20;
+    private const int AutoplayLevels = 60;
     private const float FrameSeconds = 1f / 60f;
 
     public static int Run(TextWriter output)

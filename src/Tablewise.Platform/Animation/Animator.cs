@@ -64,6 +64,10 @@ public sealed class Animator : Component
     private BoneRest[] _boneRest = [];
     private float[] _restValues = [];
     private float[] _pose = [];
+
+    // The pose written to the bones last frame (NaN before the first write), so bones whose pose
+    // holds still are not written again: a held pose costs no rotation maths and no invalidation.
+    private float[] _written = [];
     private int[] _sampledStamps = [];
     private int _stamp;
 
@@ -110,6 +114,8 @@ public sealed class Animator : Component
             _triggers = new bool[value.Triggers.Count];
             _triggersUsed = new bool[value.Triggers.Count];
             _pose = new float[channels];
+            _written = new float[channels];
+            Array.Fill(_written, float.NaN);
             _sampledStamps = new int[channels];
             _stamp = 0;
         }
@@ -218,6 +224,9 @@ public sealed class Animator : Component
     /// seen before keep the rest pose captured then; new ones are captured as they are.
     /// </summary>
     public void Rebind() => _bound = false;
+
+    // Bones may have been moved while the animator was off: write the whole pose again.
+    protected override void OnEnable() => Array.Fill(_written, float.NaN);
 
     protected override void LateUpdate()
     {
@@ -600,6 +609,7 @@ public sealed class Animator : Component
             _boneRest[b] = rest;
         }
 
+        Array.Fill(_written, float.NaN);
         _restValues = new float[layout.ChannelCount];
         for (int c = 0; c < _restValues.Length; c++)
         {
@@ -643,6 +653,26 @@ public sealed class Animator : Component
         return t;
     }
 
+    /// <summary>Whether any of the given channels (−1 for none) differs from what was written last.</summary>
+    private bool Changed(int a, int b, int c, int d = -1)
+    {
+        float[] pose = _pose;
+        float[] written = _written;
+        bool changed = (a >= 0 && !Same(pose[a], written[a])) || (b >= 0 && !Same(pose[b], written[b]))
+            || (c >= 0 && !Same(pose[c], written[c])) || (d >= 0 && !Same(pose[d], written[d]));
+        if (changed)
+        {
+            if (a >= 0) { written[a] = pose[a]; }
+            if (b >= 0) { written[b] = pose[b]; }
+            if (c >= 0) { written[c] = pose[c]; }
+            if (d >= 0) { written[d] = pose[d]; }
+        }
+
+        return changed;
+    }
+
+    private static bool Same(float value, float written) => value == written;
+
     private void WriteBones()
     {
         int[] channels = _layout!.BoneChannels;
@@ -661,7 +691,7 @@ public sealed class Animator : Component
             int px = channels[at + (int)AnimatedProperty.PositionX];
             int py = channels[at + (int)AnimatedProperty.PositionY];
             int pz = channels[at + (int)AnimatedProperty.PositionZ];
-            if (px >= 0 || py >= 0 || pz >= 0)
+            if ((px >= 0 || py >= 0 || pz >= 0) && Changed(px, py, pz))
             {
                 bone.LocalPosition = new Vector3(
                     px >= 0 ? pose[px] : rest.Position.X,
@@ -672,7 +702,7 @@ public sealed class Animator : Component
             int rx = channels[at + (int)AnimatedProperty.RotationX];
             int ry = channels[at + (int)AnimatedProperty.RotationY];
             int rz = channels[at + (int)AnimatedProperty.RotationZ];
-            if (rx >= 0 || ry >= 0 || rz >= 0)
+            if ((rx >= 0 || ry >= 0 || rz >= 0) && Changed(rx, ry, rz))
             {
                 bone.LocalEulerAngles = new Vector3(
                     rx >= 0 ? pose[rx] : rest.Euler.X,
@@ -684,7 +714,7 @@ public sealed class Animator : Component
             int sy = channels[at + (int)AnimatedProperty.ScaleY];
             int sz = channels[at + (int)AnimatedProperty.ScaleZ];
             int su = channels[at + (int)AnimatedProperty.UniformScale];
-            if (sx >= 0 || sy >= 0 || sz >= 0 || su >= 0)
+            if ((sx >= 0 || sy >= 0 || sz >= 0 || su >= 0) && Changed(sx, sy, sz, su))
             {
                 Vector3 scale = new(
                     sx >= 0 ? pose[sx] : rest.Scale.X,
@@ -694,7 +724,7 @@ public sealed class Animator : Component
             }
 
             int active = channels[at + (int)AnimatedProperty.Active];
-            if (active >= 0)
+            if (active >= 0 && Changed(active, -1, -1))
             {
                 bone.SceneObject.SetActive(pose[active] >= 0.5f);
             }

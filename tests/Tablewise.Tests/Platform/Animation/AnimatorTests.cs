@@ -359,6 +359,29 @@ public class AnimatorTests
         }
     }
 
+    [Fact]
+    public void A_held_pose_is_written_again_after_the_animator_was_off_or_rebound()
+    {
+        using HeadlessHost host = Host();
+        AnimatorController controller = new("Statue");
+        controller.BaseLayer.AddState("Hold", AnimationClip.Create("Hold", 1f).Looping().Linear("Body", AnimatedProperty.PositionX, (0f, 2f), (1f, 2f)).Build());
+        (Animator animator, Transform body, _) = Rig(controller);
+        host.Step(2);
+        Assert.Equal(2f, body.LocalPosition.X);
+
+        animator.Enabled = false;
+        body.LocalPosition = new Vector3(7f, 0f, 0f);
+        host.Step();
+        animator.Enabled = true;
+        host.Step();
+        Assert.Equal(2f, body.LocalPosition.X);
+
+        body.LocalPosition = new Vector3(7f, 0f, 0f);
+        animator.Rebind();
+        host.Step();
+        Assert.Equal(2f, body.LocalPosition.X);
+    }
+
     private static HeadlessHost Host() => new(new HeadlessHostOptions { FixedDeltaTime = Dt });
 
     /// <summary>A rig "Rig" (with the animator) → "Body" → "Arm", on the current runtime.</summary>
