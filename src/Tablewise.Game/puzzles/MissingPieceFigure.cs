@@ -22,7 +22,7 @@ public sealed class MissingPieceFigure
     public const int MaxPieceCells = 3;
 
     /// <summary>Edge of one cell in table units.</summary>
-    public const float CellSize = 0.046f;
+    public const float CellSize = 0.05f;
 
     /// <summary>Thickness of the figure and piece slabs.</summary>
     public const float Thickness = 0.035f;
