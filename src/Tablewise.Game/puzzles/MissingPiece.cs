@@ -40,11 +40,11 @@ public sealed class MissingPiece : MiniGame
     /// <summary>The figure leans back to face the camera.</summary>
     internal static Quaternion FillRotation => MathUtil.FromEulerDegrees(new Vector3(PuzzleKit.FacingCameraTilt, 0f, 0f));
 
-    internal static Vector3 Answer1Position => new(-0.27f, 0f, 0.17f);
+    internal static Vector3 Answer1Position => new(-0.22f, 0.008f, 0.18f);
 
     internal static Quaternion Answer1Rotation => MathUtil.FromEulerDegrees(new Vector3(0f, 18f, 0f));
 
-    internal static Vector3 Answer2Position => new(0.27f, 0f, 0.17f);
+    internal static Vector3 Answer2Position => new(0.22f, 0.008f, 0.18f);
 
     internal static Quaternion Answer2Rotation => MathUtil.FromEulerDegrees(new Vector3(0f, -22f, 0f));
 
@@ -244,18 +244,18 @@ public sealed class MissingPiece : MiniGame
         game.answer1Container.Transform.LocalRotation = Answer1Rotation;
         game.answer2Container = PuzzleKit.Empty(r, "Answer 2", Answer2Position);
         game.answer2Container.Transform.LocalRotation = Answer2Rotation;
-        Material mat = PuzzleKit.Material("Mat", Color.FromHex("#F3E9DC"));
+        Material mat = PuzzleKit.Material("Mat", Color.FromHex("#FFE3C2"));
         Mesh matMesh = Mesh.Primitive(PrimitiveShape.Cylinder);
-        PuzzleKit.Part(r, "Mat 1", matMesh, mat, Answer1Position + new Vector3(0f, -0.004f, 0f), new Vector3(0.22f, 0.004f, 0.22f)).CastShadows = false;
-        PuzzleKit.Part(r, "Mat 2", matMesh, mat, Answer2Position + new Vector3(0f, -0.004f, 0f), new Vector3(0.22f, 0.004f, 0.22f)).CastShadows = false;
+        PuzzleKit.Part(r, "Mat 1", matMesh, mat, Answer1Position + new Vector3(0f, -0.004f, 0f), new Vector3(0.2f, 0.004f, 0.2f)).CastShadows = false;
+        PuzzleKit.Part(r, "Mat 2", matMesh, mat, Answer2Position + new Vector3(0f, -0.004f, 0f), new Vector3(0.2f, 0.004f, 0.2f)).CastShadows = false;
 
         Vector3 tilt = new(PuzzleKit.FacingCameraTilt, 0f, 0f);
-        game.answer1 = PuzzleKit.Target(r, "Answer 1 Target", Answer1Position + new Vector3(0f, 0.06f, 0f), tilt, 0.22f, 0.2f);
-        game.answer2 = PuzzleKit.Target(r, "Answer 2 Target", Answer2Position + new Vector3(0f, 0.06f, 0f), tilt, 0.22f, 0.2f);
+        game.answer1 = PuzzleKit.Target(r, "Answer 1 Target", Answer1Position + new Vector3(0f, 0.077f, 0f), tilt, 0.2f, 0.2f);
+        game.answer2 = PuzzleKit.Target(r, "Answer 2 Target", Answer2Position + new Vector3(0f, 0.077f, 0f), tilt, 0.2f, 0.2f);
 
-        SceneObject result = PuzzleKit.Empty(game.fillContainer.Transform, "Result", new Vector3(0f, 0f, 0.09f));
-        game.correctIcon = PuzzleKit.Tick(result.Transform, "Correct", Vector3.Zero, 0.2f);
-        game.incorrectIcon = PuzzleKit.Cross(result.Transform, "Incorrect", Vector3.Zero, 0.2f);
+        SceneObject result = PuzzleKit.Empty(game.fillContainer.Transform, "Result", new Vector3(0f, 0.3f, 0.04f));
+        game.correctIcon = PuzzleKit.Tick(result.Transform, "Correct", Vector3.Zero, 0.16f);
+        game.incorrectIcon = PuzzleKit.Cross(result.Transform, "Incorrect", Vector3.Zero, 0.14f);
         game.correctIcon.SetActive(false);
         game.incorrectIcon.SetActive(false);
 

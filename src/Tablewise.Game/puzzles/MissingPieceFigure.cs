@@ -22,7 +22,7 @@ public sealed class MissingPieceFigure
     public const int MaxPieceCells = 3;
 
     /// <summary>Edge of one cell in table units.</summary>
-    public const float CellSize = 0.046f;
+    public const float CellSize = 0.05f;
 
     /// <summary>Thickness of the figure and piece slabs.</summary>
     public const float Thickness = 0.035f;
@@ -124,10 +124,7 @@ public sealed class MissingPieceFigure
     private static MissingPieceFigure[] ReadAndCheck(string path)
     {
         MissingPieceContentFile file = JsonFiles.Load<MissingPieceContentFile>(path);
-        if (file.figures is not { Count: >= 2 } figures)
-        {
-            throw new ContentException(path, "$.figures", "expected a list of at least two figures");
-        }
+        List<MissingPieceFigure?> figures = file.figures ?? throw new ContentException(path, "$.figures", "expected a list of at least two figures");
 
         MissingPieceFigure[] result = new MissingPieceFigure[figures.Count];
         HashSet<string> names = new(StringComparer.Ordinal);
@@ -161,6 +158,11 @@ public sealed class MissingPieceFigure
             pieceShapes.Add(shape);
             figure.BuildMeshes();
             result[i] = figure;
+        }
+
+        if (result.Length < 2)
+        {
+            throw new ContentException(path, "$.figures", "expected a list of at least two figures, so that a wrong piece can be offered");
         }
 
         return result;

@@ -211,7 +211,7 @@ public sealed class Sequence : MiniGame
         Vector3 hidden = new(1.5f * IconSpacing, 0.02f, rowZ);
         game.cardboard = PuzzleKit.Empty(r, "Cardboard", hidden);
         PuzzleKit.Part(game.cardboard.Transform, "Box", Mesh.RoundedBox(new Vector3(0.16f, 0.14f, 0.16f), 0.012f), PuzzleKit.Material("Cardboard", PuzzleKit.Cardboard), new Vector3(0f, 0.07f, 0f), Vector3.One);
-        PuzzleKit.Part(game.cardboard.Transform, "Tape", Mesh.RoundedBox(new Vector3(0.04f, 0.145f, 0.165f), 0.005f), PuzzleKit.Material("Tape", Color.FromHex("#E7B98A")), new Vector3(0f, 0.07f, 0f), Vector3.One).CastShadows = false;
+        PuzzleKit.Part(game.cardboard.Transform, "Tape", Mesh.RoundedBox(new Vector3(0.165f, 0.006f, 0.04f), 0.002f), PuzzleKit.Material("Tape", Color.FromHex("#E7B98A")), new Vector3(0f, 0.14f, 0f), Vector3.One).CastShadows = false;
         TextLabel mark = PuzzleKit.Label(game.cardboard.Transform, "Question", new Vector3(0f, 0.07f, 0.083f), 0.11f, Color.White, "?");
         mark.OutlineColor = PuzzleKit.Ink;
         mark.OutlineWidth = 0.08f;
@@ -244,7 +244,7 @@ public sealed class Sequence : MiniGame
         PuzzleKit.Part(r, "Pedestal 2", Mesh.Primitive(PrimitiveShape.Cylinder), pedestal, second + new Vector3(0f, 0.015f, 0f), new Vector3(0.2f, 0.015f, 0.2f));
         game.answer1Container = PuzzleKit.Empty(r, "Answer 1", first + new Vector3(0f, 0.03f, 0f));
         game.answer2Container = PuzzleKit.Empty(r, "Answer 2", second + new Vector3(0f, 0.03f, 0f));
-        game.answer1 = PuzzleKit.Target(r, "Answer 1 Target", first + new Vector3(0f, 0.1f, 0.02f), tilt, 0.22f, 0.22f);
-        game.answer2 = PuzzleKit.Target(r, "Answer 2 Target", second + new Vector3(0f, 0.1f, 0.02f), tilt, 0.22f, 0.22f);
+        game.answer1 = PuzzleKit.Target(r, "Answer 1 Target", first + new Vector3(0f, 0.13f, 0.02f), tilt, 0.22f, 0.22f);
+        game.answer2 = PuzzleKit.Target(r, "Answer 2 Target", second + new Vector3(0f, 0.13f, 0.02f), tilt, 0.22f, 0.22f);
     }
 }
