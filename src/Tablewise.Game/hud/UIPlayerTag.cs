@@ -34,6 +34,9 @@ public sealed class UIPlayerTag : Component
     public int _iq = 30;
     public bool _isVisible;
 
+    /// <summary>The tag's background panels, shown and hidden with its labels.</summary>
+    public List<MeshRenderer> panelRenderers = [];
+
     public string Nickname
     {
         get => _nickname;
@@ -177,6 +180,11 @@ public sealed class UIPlayerTag : Component
         if (flagRenderer is not null)
         {
             flagRenderer.Enabled = shown;
+        }
+
+        for (int i = 0; i < panelRenderers.Count; i++)
+        {
+            panelRenderers[i].Enabled = shown;
         }
     }
 
