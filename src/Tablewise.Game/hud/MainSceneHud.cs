@@ -169,10 +169,10 @@ public sealed class MainSceneHud
     private static ProgressBar BuildProgressBar(Transform parent, Camera camera)
     {
         SceneObject o = Node("Progress Bar", parent, Vector3.Zero);
-        // Centred on the view: the bar runs from the start box (local x −0.98) to the end box (6.48).
-        const float Scale = 0.66f;
+        // Centred on the view: the bar runs from the start box (local x −0.98) to the end box (5.38).
+        const float Scale = 0.72f;
         o.Transform.LocalScale = new Vector3(Scale, Scale, Scale);
-        o.Transform.LocalPosition = new Vector3(-2.75f * Scale, 0f, 0f);
+        o.Transform.LocalPosition = new Vector3(-2.2f * Scale, 0f, 0f);
         Anchor(o, camera, top: 0.75f);
 
         // The bar's local origin is the fill's left end; the level boxes sit just outside it.
@@ -196,7 +196,7 @@ public sealed class MainSceneHud
         ProgressBar bar = o.AddComponent<ProgressBar>();
         bar.progressBar = fill;
         bar.startRec = LevelBox(o.Transform, "Start Box", -0.55f, HudPalette.Sky, out bar.levelText);
-        bar.endRec = LevelBox(o.Transform, "End Box", Track - 0.55f + 1.1f, HudPalette.Purple, out bar.nextLevelText);
+        bar.endRec = LevelBox(o.Transform, "End Box", Track - 0.55f, HudPalette.Purple, out bar.nextLevelText);
         bar.winColor = HudPalette.Win;
         bar.boxPrefab = CreateBoxBlueprint();
         return bar;
