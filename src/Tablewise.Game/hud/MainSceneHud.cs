@@ -262,10 +262,10 @@ public sealed class MainSceneHud
         vs = null;
         if (!isPlayer)
         {
-            SceneObject versus = Node("VS", parent, Vector3.Zero);
-            Anchor(versus, camera, top: 1.95f);
-            vs = Label(versus.Transform, "Text", "VS", Vector3.Zero, 0.5f, HudPalette.Yellow, outline: 0.12f);
-            versus.SetActive(false);
+            // The label sits on the anchored object itself, so showing the label's object shows it.
+            vs = Label(parent, "VS", "VS", Vector3.Zero, 0.5f, HudPalette.Yellow, outline: 0.12f);
+            Anchor(vs.SceneObject, camera, top: 1.95f);
+            vs.SceneObject.SetActive(false);
         }
 
         return tag;
