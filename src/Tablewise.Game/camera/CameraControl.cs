@@ -1,31 +1,224 @@
+using System.Numerics;
 using Tablewise.Platform;
 
-/// <summary>The camera director of the main scene (placeholder until the glides land).</summary>
+/// <summary>
+/// The main camera's director. Each move is a short fire-and-forget glide from the camera's pose to
+/// a pose read from the table's anchors, one step per frame, that ends where it is as soon as the
+/// application stops or the game state no longer allows it (<c>IN_GAME</c>; the result view goes on
+/// in any state but <c>MAIN_MENU</c>). While the main menu shows, the post-processing volume's
+/// depth of field blurs the scene.
+/// </summary>
 public sealed class CameraControl : Component
 {
+    public const float FocusOnTableSeconds = 1f;
+    public const float FocusOnResultTableSeconds = 0.3f;
+    public const float FocusOnDistantTableSeconds = 0.5f;
+    public const float EndOfGameSeconds = 1f;
+    public const float ResetFocusSeconds = 0.5f;
+    public const float FocusOnPlayerSeconds = 1f;
+
+    /// <summary>Where the player view is taken from, relative to the player.</summary>
+    public static readonly Vector3 PlayerViewOffset = new(-1f, 0.5f, -0.6f);
+
+    /// <summary>The direction of the player view: the player's position + (0, 0.5, 0) seen from the view.</summary>
+    public static readonly Vector3 PlayerViewForward = new(1f, 0f, 0.6f);
+
     public TableGroup? focusedTable;
+    public Vector3 initPos;
+    public Quaternion initRot = Quaternion.Identity;
+    public Vector3 oldDistantTarget;
     public PostProcessVolume? volume;
+
+    private static bool Runs => Application.IsPlaying && GameManager.HasInstance && GameManager.Instance.State == GameState.IN_GAME;
+
+    private static bool ResultRuns => Application.IsPlaying && GameManager.HasInstance && GameManager.Instance.State != GameState.MAIN_MENU;
 
     public void FocusOnTable(TableGroup table)
     {
-        Transform.Position = table.cameraPos!.Transform.Position;
-        Transform.LookAt(table.cameraLookAtPos!.Transform.Position);
+        ArgumentNullException.ThrowIfNull(table);
+        FocusOnTableSequence(table).Forget();
+    }
+
+    public void FocusOnResultTable(TableGroup table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        FocusOnResultTableSequence(table).Forget();
+    }
+
+    public void FocusOnDistantTable(TableGroup table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        FocusOnDistantTableSequence(table).Forget();
+    }
+
+    public void GoToEndOfGamePosition() => EndOfGameSequence().Forget();
+
+    public void ResetFocus() => ResetFocusSequence().Forget();
+
+    public void FocusOnPlayer() => FocusOnPlayerSequence().Forget();
+
+    protected override void Start()
+    {
+        initPos = Transform.Position;
+        initRot = Transform.Rotation;
+        GameManager.Instance.OnGameStateChanged.AddListener(OnStateChange);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.HasInstance)
+        {
+            GameManager.Instance.OnGameStateChanged.RemoveListener(OnStateChange);
+        }
+    }
+
+    private void OnStateChange()
+    {
+        if (volume.IsAlive() && volume.Profile is not null && volume.Profile.TryGet(out DepthOfField? dof))
+        {
+            dof.Active = GameManager.Instance.State == GameState.MAIN_MENU;
+        }
+    }
+
+    private static Vector3 PositionOf(SceneObject? anchor, string name, TableGroup table) =>
+        (anchor ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no {name} anchor.")).Transform.Position;
+
+    // Advance, apply, wait. The aim slides from the last distant look point to the table's close
+    // look point, recomputed from the moving camera each step.
+    private async Task FocusOnTableSequence(TableGroup table)
+    {
+        float elapsed = 0f;
+        focusedTable = table;
+        if (oldDistantTarget == Vector3.Zero)
+        {
+            oldDistantTarget = PositionOf(table.cameraLookAtPos, nameof(table.cameraLookAtPos), table);
+        }
+
+        Transform camera = Transform;
+        Vector3 startPos = camera.Position;
+        Vector3 startFwd = camera.Forward;
+        Vector3 targetPos = PositionOf(table.cameraPos, nameof(table.cameraPos), table);
+        while (Runs && elapsed < FocusOnTableSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            float f = Math.Clamp(elapsed / FocusOnTableSeconds, 0f, 1f);
+            camera.Position = MathUtil.Lerp(startPos, targetPos, f);
+            Vector3 lookPoint = MathUtil.Lerp(oldDistantTarget, PositionOf(table.cameraLookAtPos, nameof(table.cameraLookAtPos), table), f);
+            Vector3 direction = lookPoint - camera.Position;
+            camera.Forward = MathUtil.Lerp(startFwd, direction, f);
+            await Frames.Next();
+        }
+
         table.Game?.OnCameraTravelingDone();
     }
 
-    public void FocusOnResultTable(TableGroup table) => focusedTable = table;
-
-    public void FocusOnDistantTable(TableGroup table) => focusedTable = table;
-
-    public void GoToEndOfGamePosition()
+    // Advance, apply, wait; remembers the distant look point only when the glide was not cut short.
+    private async Task FocusOnDistantTableSequence(TableGroup table)
     {
+        float elapsed = 0f;
+        focusedTable = table;
+        Transform camera = Transform;
+        Vector3 startPos = camera.Position;
+        Vector3 startFwd = camera.Forward;
+        Vector3 targetPos = PositionOf(table.cameraDistantPos, nameof(table.cameraDistantPos), table);
+        Vector3 targetFwd = PositionOf(table.cameraLookAtDistantPos, nameof(table.cameraLookAtDistantPos), table) - targetPos;
+        while (Runs && elapsed < FocusOnDistantTableSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            float f = Math.Clamp(elapsed / FocusOnDistantTableSeconds, 0f, 1f);
+            camera.Position = MathUtil.Lerp(startPos, targetPos, f);
+            camera.Forward = MathUtil.Lerp(startFwd, targetFwd, f);
+            await Frames.Next();
+        }
+
+        if (Runs)
+        {
+            oldDistantTarget = PositionOf(table.cameraLookAtDistantPos, nameof(table.cameraLookAtDistantPos), table);
+        }
     }
 
-    public void ResetFocus()
+    // Advance, apply, wait; goes on in WIN and LOSE so a lost answer still shows its result.
+    private async Task FocusOnResultTableSequence(TableGroup table)
     {
+        float elapsed = 0f;
+        focusedTable = table;
+        Transform camera = Transform;
+        SceneObject anchor = table.cameraResultPos ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no cameraResultPos anchor.");
+        Vector3 startPos = camera.Position;
+        Quaternion startRot = camera.Rotation;
+        Vector3 targetPos = anchor.Transform.Position;
+        Quaternion targetRot = anchor.Transform.Rotation;
+        while (ResultRuns && elapsed < FocusOnResultTableSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            float f = Math.Clamp(elapsed / FocusOnResultTableSeconds, 0f, 1f);
+            camera.Position = MathUtil.Lerp(startPos, targetPos, f);
+            camera.Rotation = MathUtil.Lerp(startRot, targetRot, f);
+            await Frames.Next();
+        }
     }
 
-    public void FocusOnPlayer()
+    // Apply, advance, wait: the first pose is the start pose and the camera stops one frame short
+    // of the end view.
+    private async Task EndOfGameSequence()
     {
+        TableGroup table = GameManager.Instance.CurrentTable ?? throw new InvalidOperationException("No current table to end the level at.");
+        Log.Info(table.Name);
+        SceneObject anchor = table.cameraEndOfLevelPos ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no cameraEndOfLevelPos anchor.");
+        float elapsed = 0f;
+        Transform camera = Transform;
+        Vector3 startPos = camera.Position;
+        Vector3 startFwd = camera.Forward;
+        Vector3 targetPos = anchor.Transform.Position;
+        Vector3 targetFwd = anchor.Transform.Forward;
+        while (Runs && elapsed < EndOfGameSeconds)
+        {
+            float f = Math.Clamp(elapsed / EndOfGameSeconds, 0f, 1f);
+            camera.Position = MathUtil.Lerp(startPos, targetPos, f);
+            camera.Forward = MathUtil.Lerp(startFwd, targetFwd, f);
+            elapsed += Time.DeltaTime;
+            await Frames.Next();
+        }
+    }
+
+    // Advance, wait, apply; glides from the focused table's close view (not the camera's own pose).
+    private async Task ResetFocusSequence()
+    {
+        TableGroup table = focusedTable ?? throw new InvalidOperationException("ResetFocus needs a table focused before it.");
+        SceneObject anchor = table.cameraPos ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no cameraPos anchor.");
+        float elapsed = 0f;
+        Transform camera = Transform;
+        Vector3 startPos = anchor.Transform.Position;
+        Quaternion startRot = anchor.Transform.Rotation;
+        Vector3 targetPos = initPos;
+        Quaternion targetRot = initRot;
+        while (Runs && elapsed < ResetFocusSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            await Frames.Next();
+            float f = Math.Clamp(elapsed / ResetFocusSeconds, 0f, 1f);
+            camera.Position = MathUtil.Lerp(startPos, targetPos, f);
+            camera.Rotation = MathUtil.Lerp(startRot, targetRot, f);
+        }
+    }
+
+    // Advance, wait, apply.
+    private async Task FocusOnPlayerSequence()
+    {
+        Player player = GameManager.Instance.mainScene?.player ?? throw new InvalidOperationException("FocusOnPlayer needs the main scene's player.");
+        float elapsed = 0f;
+        Transform camera = Transform;
+        Vector3 startPos = camera.Position;
+        Vector3 startFwd = camera.Forward;
+        Vector3 targetPos = player.Transform.Position + PlayerViewOffset;
+        Vector3 targetFwd = PlayerViewForward;
+        while (Runs && elapsed < FocusOnPlayerSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            await Frames.Next();
+            float f = Math.Clamp(elapsed / FocusOnPlayerSeconds, 0f, 1f);
+            camera.Position = MathUtil.Lerp(startPos, targetPos, f);
+            camera.Forward = MathUtil.Lerp(startFwd, targetFwd, f);
+        }
     }
 }

@@ -1,39 +1,228 @@
+using System.Globalization;
 using Tablewise.Platform;
 
-/// <summary>A contestant's HUD tag: nickname, IQ and flag (placeholder).</summary>
+/// <summary>
+/// A contestant's HUD tag: nickname, IQ figure and country flag, with the versus text beside the
+/// opponent's. Setting <see cref="IQ"/> counts the figure to the new value in 0.8 seconds with
+/// small bounces; <see cref="PlayHighlight"/> marks the end of a level.
+/// </summary>
 public sealed class UIPlayerTag : Component
 {
+    public const float CountSeconds = 0.8f;
+    public const float BounceIntervalSeconds = 0.1f;
+    public const string BounceTrigger = "PlayBounce";
+    public const string HighlightTrigger = "PlayHighlight";
+
+    /// <summary>How far below the view's top edge <c>MoveIQToMiddle</c> slides the tag from and to.</summary>
+    public const float TopDistanceStart = 0.86f;
+    public const float TopDistanceEnd = 5.4f;
+    public const float MoveToMiddleSeconds = 0.5f;
+
+    // Label texts of the figures a tag usually shows, made once so a running count allocates nothing.
+    private const int CachedFigures = 1000;
+    private static readonly string?[] s_iqTexts = new string?[CachedFigures];
+    private static readonly string?[] s_bareTexts = new string?[CachedFigures];
+
     public bool shouldAnimate;
-    private int _iq = 30;
+    public string _nickname = "";
+    public Sprite? _flag;
+    public TextLabel? nicknameText;
+    public TextLabel? iqText;
+    public MeshRenderer? flagRenderer;
+    public TextLabel? VSText;
+    public Animator? animator;
+    public int _iq = 30;
+    public bool _isVisible;
 
-    public string Nickname { get; set; } = "";
+    /// <summary>The tag's background panels, shown and hidden with its labels.</summary>
+    public List<MeshRenderer> panelRenderers = [];
 
-    public Sprite? Flag { get; set; }
-
-    public bool IsVisible { get; set; }
+    public string Nickname
+    {
+        get => _nickname;
+        set
+        {
+            _nickname = value ?? "";
+            UpdateState();
+        }
+    }
 
     public int IQ
     {
         set
         {
-            if (shouldAnimate)
+            if (!shouldAnimate)
             {
-                _iq = value;
+                return;
             }
+
+            PlayIQIncrease(_iq, value).Forget();
+            _iq = value;
         }
     }
 
-    public int ShownIQ => _iq;
+    public Sprite? Flag
+    {
+        get => _flag;
+        set
+        {
+            _flag = value;
+            UpdateState();
+        }
+    }
 
-    public void SetIQ(int iq) => _iq = iq;
+    public bool IsVisible
+    {
+        get => _isVisible;
+        set
+        {
+            _isVisible = value;
+            UpdateState();
+        }
+    }
 
-    public Task PlayIQIncrease(int start, int end) => Task.CompletedTask;
+    /// <summary>The IQ label's text as shown now ("" without a label).</summary>
+    public string IQText => iqText?.Text ?? "";
+
+    /// <summary>The label text "IQ {n}" for a figure.</summary>
+    public static string IQLabel(int iq)
+    {
+        if ((uint)iq < CachedFigures)
+        {
+            return s_iqTexts[iq] ??= Format(iq);
+        }
+
+        return Format(iq);
+
+        static string Format(int n) => string.Format(CultureInfo.InvariantCulture, "IQ {0}", n);
+    }
+
+    /// <summary>Stores the figure and shows it as the bare number, without a count.</summary>
+    public void SetIQ(int iq)
+    {
+        _iq = iq;
+        if (iqText is not null)
+        {
+            iqText.Text = (uint)iq < CachedFigures
+                ? s_bareTexts[iq] ??= iq.ToString(CultureInfo.InvariantCulture)
+                : iq.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Counts the IQ label from one figure to another in 0.8 seconds; it does not change the stored figure.</summary>
+    public async Task PlayIQIncrease(int start, int end)
+    {
+        float elapsed = 0f;
+        float timeSinceBounce = 0f;
+        while (Counts && elapsed < CountSeconds)
+        {
+            float dt = Time.DeltaTime;
+            elapsed += dt;
+            float f = Math.Clamp(elapsed / CountSeconds, 0f, 1f);
+            float value = start + ((end - start) * f);
+            int shown = (int)MathF.Round(value, MidpointRounding.ToEven);
+            if (iqText is not null)
+            {
+                iqText.Text = IQLabel(shown);
+            }
+
+            if (animator.IsAlive())
+            {
+                if (timeSinceBounce > BounceIntervalSeconds)
+                {
+                    animator.SetTrigger(BounceTrigger);
+                    timeSinceBounce = 0f;
+                }
+                else
+                {
+                    timeSinceBounce += dt;
+                }
+            }
+
+            await Frames.Next();
+        }
+    }
 
     public void PlayHighlight()
     {
+        if (GameManager.Instance.UIEnabled)
+        {
+            (animator ?? throw new InvalidOperationException($"The tag \"{Name}\" has no animator to play its highlight.")).SetTrigger(HighlightTrigger);
+        }
     }
 
+    /// <summary>Hides the labels and the flag; the visibility flag and the texts stay as they are.</summary>
     public void Clear()
     {
+        SetShown(false);
+    }
+
+    protected override void Start()
+    {
+        animator = GetComponent<Animator>();
+        UpdateState();
+    }
+
+    private bool Counts => Application.IsPlaying && GameManager.HasInstance && GameManager.Instance.State != GameState.MAIN_MENU && !IsDestroyed;
+
+    private void SetShown(bool shown)
+    {
+        if (nicknameText is not null)
+        {
+            nicknameText.Enabled = shown;
+        }
+
+        if (iqText is not null)
+        {
+            iqText.Enabled = shown;
+        }
+
+        if (flagRenderer is not null)
+        {
+            flagRenderer.Enabled = shown;
+        }
+
+        for (int i = 0; i < panelRenderers.Count; i++)
+        {
+            panelRenderers[i].Enabled = shown;
+        }
+    }
+
+    private void UpdateState()
+    {
+        SetShown(_isVisible);
+        if (nicknameText is not null)
+        {
+            nicknameText.Text = _nickname;
+        }
+
+        if (iqText is not null)
+        {
+            iqText.Text = IQLabel(_iq);
+        }
+
+        if (_flag is not null && flagRenderer is not null)
+        {
+            flagRenderer.Material.SetTexture(Material.BaseMapProperty, _flag.TexturePath);
+        }
+
+        VSText?.SceneObject.SetActive(_isVisible);
+    }
+
+    // Slides the tag from near the top of the view towards the middle; started by the tag's own
+    // animation through an animation event.
+    private void MoveIQToMiddle() => MoveIQToMiddleSequence().Forget();
+
+    private async Task MoveIQToMiddleSequence()
+    {
+        ScreenAnchor anchor = GetComponent<ScreenAnchor>() ?? throw new InvalidOperationException($"The tag \"{Name}\" has no screen anchor to slide.");
+        float elapsed = 0f;
+        while (Application.IsPlaying && GameManager.Instance.State == GameState.IN_GAME && elapsed < MoveToMiddleSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            float f = Math.Clamp(elapsed / MoveToMiddleSeconds, 0f, 1f);
+            anchor.top = TopDistanceStart + ((TopDistanceEnd - TopDistanceStart) * f);
+            await Frames.Next();
+        }
     }
 }
