@@ -20,7 +20,7 @@ public static class MainSceneBuilder
         GameManager manager = GameSetup.EnsureManager();
 
         Camera mainCamera = BuildMainCamera(out CameraControl director);
-        Camera uiCamera = BuildUiCamera();
+        Camera uiCamera = MainSceneHud.CreateUICamera();
         BuildGround();
         SceneObject environment = new("Environment");
 
@@ -33,7 +33,11 @@ public static class MainSceneBuilder
         main.player = player;
         main.environmentContainer = environment;
         main.tableBlueprint = SharedTableBlueprint.Value;
-        BuildHud(main, uiCamera);
+        MainSceneHud hud = MainSceneHud.Build(uiCamera);
+        main.UIManager = hud.UIManager;
+        main.ProgressBar = hud.ProgressBar;
+        main.uiPlayerTag = hud.PlayerTag;
+        main.uiEnemyTag = hud.EnemyTag;
         _ = mainCamera;
         _ = manager;
     }
@@ -49,29 +53,6 @@ public static class MainSceneBuilder
 
         return TableBlueprint.Create(CharacterModels.Opponents, new PlayerNames().names, flags);
     });
-
-    // A bare HUD until the real screens are in: the controls the flow needs and nothing drawn.
-    private static void BuildHud(MainScene main, Camera uiCamera)
-    {
-        SceneObject hud = new("HUD") { Layer = Layers.UI };
-        UIManager ui = hud.AddComponent<UIManager>();
-        ui.ProgressBar = hud.AddComponent<ProgressBar>();
-        SceneObject menu = new("Main Menu") { Layer = Layers.UI };
-        menu.Transform.SetParent(hud.Transform, worldPositionStays: false);
-        SceneObject start = new("Start") { Layer = Layers.UI };
-        start.Transform.SetParent(menu.Transform, worldPositionStays: false);
-        start.Transform.Position = uiCamera.Transform.Position - new Vector3(0f, 0f, 10f);
-        start.AddComponent<BoxCollider>().Size = new Vector3(4f, 2f, 0.1f);
-        SimpleButton startButton = start.AddComponent<SimpleButton>();
-        startButton.onMouseDown.AddListener(ui.OnClickedStart);
-        startButton.onMouseDown.AddListener(() => menu.SetActive(false));
-        ui._mainMenu = menu;
-        main.UIManager = ui;
-        main.ProgressBar = ui.ProgressBar;
-        main.uiPlayerTag = new SceneObject("Player Tag").AddComponent<UIPlayerTag>();
-        main.uiPlayerTag.shouldAnimate = true;
-        main.uiEnemyTag = new SceneObject("Enemy Tag").AddComponent<UIPlayerTag>();
-    }
 
     private static Camera BuildMainCamera(out CameraControl director)
     {
@@ -95,21 +76,6 @@ public static class MainSceneBuilder
 
         director = cameraObject.AddComponent<CameraControl>();
         director.volume = volume;
-        return camera;
-    }
-
-    private static Camera BuildUiCamera()
-    {
-        SceneObject cameraObject = new("UI Camera") { Tag = "UICamera", Layer = Layers.UI };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 10f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 100f;
-        camera.Depth = 1f;
-        camera.ClearsBackground = false;
-        camera.CullingMask = Layers.Mask(Layers.UI);
-        cameraObject.Transform.Position = new Vector3(0f, 0f, 50f);
         return camera;
     }
 

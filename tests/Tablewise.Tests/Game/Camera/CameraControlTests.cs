@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tablewise.Platform;
 
-namespace Tablewise.Tests.Game.Camera;
+namespace Tablewise.Tests.Game.CameraDirection;
 
 public class CameraControlTests
 {

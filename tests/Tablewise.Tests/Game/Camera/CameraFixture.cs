@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tablewise.Platform;
 
-namespace Tablewise.Tests.Game.Camera;
+namespace Tablewise.Tests.Game.CameraDirection;
 
 /// <summary>A puzzle that only records when the camera says it has arrived.</summary>
 internal sealed class ArrivalRecorder : MiniGame
