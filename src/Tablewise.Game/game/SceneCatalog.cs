@@ -12,11 +12,15 @@ public static class SceneCatalog
     /// <summary>The debug menu.</summary>
     public const string DebugMenuName = "DebugMenu";
 
+    /// <summary>A scene to try the props and the characters' reactions by hand.</summary>
+    public const string PropsTestName = "PropsTest";
+
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(MainSceneName, MainSceneBuilder.Build);
         scenes.Register(DebugMenuName, BuildDebugMenuPlaceholder);
+        scenes.Register(PropsTestName, PropsTestScene.Build);
     }
 
     // Until the debug menu is in: one control that goes back into play.
