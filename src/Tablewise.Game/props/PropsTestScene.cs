@@ -9,7 +9,7 @@ using Tablewise.Platform;
 public static class PropsTestScene
 {
     /// <summary>Where the ball spawner stands; the clean-up zone lies below it.</summary>
-    public static readonly Vector3 BallSpawnerPosition = new(-2.4f, 4f, 0f);
+    public static readonly Vector3 BallSpawnerPosition = new(-2f, 4f, 0f);
 
     /// <summary>Where the crowd starts and where its clean-up zone waits, 12 m on.</summary>
     public static readonly Vector3 CrowdStart = new(6f, 0f, -3f);
@@ -52,7 +52,7 @@ public static class PropsTestScene
         camera.FieldOfView = 55f;
         camera.NearClip = 0.1f;
         camera.FarClip = 100f;
-        cameraObject.Transform.Position = new Vector3(0f, 3.2f, 10f);
+        cameraObject.Transform.Position = new Vector3(0f, 3.4f, 13f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
 
         MeshRenderer ground = MeshRenderer.CreatePrimitive(PrimitiveShape.Plane, "Ground");
@@ -92,7 +92,7 @@ public static class PropsTestScene
     {
         MeshRenderer box = MeshRenderer.CreatePrimitive(PrimitiveShape.Cube, "Swaying Box");
         box.SharedMaterial = s_swayMaterial;
-        box.Transform.Position = new Vector3(2.4f, 2.2f, 0f);
+        box.Transform.Position = new Vector3(2f, 3f, -1f);
         box.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         SineMove sway = box.SceneObject.AddComponent<SineMove>();
         sway.duration = 2f;
@@ -103,8 +103,8 @@ public static class PropsTestScene
     {
         SceneObject body = CharacterModels.Boy.Instantiate();
         body.Name = "Limp Body";
-        body.Transform.Position = new Vector3(2.4f, 0f, 1.2f);
-        body.Transform.LookAt(new Vector3(2.4f, 0f, 10f));
+        body.Transform.Position = new Vector3(2f, 0f, 0.5f);
+        body.Transform.LookAt(new Vector3(2f, 0f, 10f));
         body.AddComponent<RagDoll>();
     }
 
