@@ -5,7 +5,9 @@ using Tablewise.Platform;
 /// The surroundings of the row of tables, one blueprint per theme: trees and flowers in the
 /// meadow, palms and parasols on the beach, pines and snowmen in the snow, blocks of houses in
 /// the city. Each is laid out from its own fixed seed, so building one never moves the level's
-/// random sequence and always looks the same.
+/// random sequence and always looks the same. Above, clouds and birds drift with
+/// <see cref="SineMove"/>; behind, a crowd from a <see cref="SPAWNER"/> with its own seed walks
+/// past along x, so the decoration never draws from the level's random sequence either.
 /// </summary>
 public static class EnvironmentBlueprints
 {
@@ -20,11 +22,86 @@ public static class EnvironmentBlueprints
 
     private static Dictionary<string, Blueprint> CreateAll() => new(StringComparer.Ordinal)
     {
-        ["Meadow"] = new Blueprint("Meadow", root => Scatter(root, 11, Tree, Bush, Flower)),
-        ["Beach"] = new Blueprint("Beach", root => { Water(root); Scatter(root, 23, Palm, Parasol, Rock); }),
-        ["Snow"] = new Blueprint("Snow", root => Scatter(root, 37, Pine, Snowman, Rock)),
-        ["City"] = new Blueprint("City", root => Scatter(root, 41, House, Tower, LampPost)),
+        ["Meadow"] = new Blueprint("Meadow", root => { Scatter(root, 11, Tree, Bush, Flower); Sky(root, 11, CloudMaterial, BirdMaterial); Crowd(root, 11); }),
+        ["Beach"] = new Blueprint("Beach", root => { Water(root); Scatter(root, 23, Palm, Parasol, Rock); Sky(root, 23, CloudMaterial, GullMaterial); Crowd(root, 23); }),
+        ["Snow"] = new Blueprint("Snow", root => { Scatter(root, 37, Pine, Snowman, Rock); Sky(root, 37, SnowCloudMaterial, BirdMaterial); Crowd(root, 37); }),
+        ["City"] = new Blueprint("City", root => { Scatter(root, 41, House, Tower, LampPost); Sky(root, 41, CloudMaterial, BirdMaterial); Crowd(root, 41); }),
     };
+
+    /// <summary>The crowd's lane: behind the props band, out of the table views that look from +z.</summary>
+    private const float CrowdZ = -6f;
+    private const float CrowdStartX = MaxX + 2f;
+    private const float CrowdEndX = MinX - 2f;
+    private const float CrowdDeviation = 2f;
+
+    // Walkers are shared data: blueprints build fresh objects each time.
+    private static readonly Lazy<Blueprint[]> s_walkers = new(() => PropBlueprints.Walkers(CrowdStartX - CrowdEndX, catchable: false));
+
+    /// <summary>
+    /// People strolling past from the far end of the row towards the first table. Each walker
+    /// removes itself once it has covered the lane (an <see cref="AutoDestroy"/> timed by its
+    /// pace), so the crowd stays the same size and needs no colliders or trigger checks.
+    /// </summary>
+    private static void Crowd(SceneObject root, int seed)
+    {
+        SceneObject lane = new("Crowd");
+        lane.Transform.SetParent(root.Transform, worldPositionStays: false);
+        lane.Transform.LocalPosition = new Vector3(CrowdStartX, 0f, CrowdZ);
+        lane.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f); // forward (−z) turned to −x
+        SPAWNER spawner = lane.AddComponent<SPAWNER>();
+        spawner.characters = s_walkers.Value;
+        spawner.deviation = CrowdDeviation;
+        spawner.seed = seed;
+    }
+
+    /// <summary>Clouds drifting slowly to and fro high above the hills, and birds bobbing in wide loops.</summary>
+    private static void Sky(SceneObject root, int seed, Material cloud, Material bird)
+    {
+        RandomGenerator random = new(seed + 1000);
+        for (float x = MinX; x < MaxX; x += random.Range(7f, 11f))
+        {
+            SceneObject puff = new("Cloud");
+            puff.Transform.SetParent(root.Transform, worldPositionStays: false);
+            puff.Transform.LocalPosition = new Vector3(x, random.Range(6.5f, 9f), random.Range(-15f, -11f));
+            float scale = random.Range(0.8f, 1.4f);
+            puff.Transform.LocalScale = new Vector3(scale, scale, scale);
+            Shape(puff, PrimitiveShape.Sphere, cloud, Vector3.Zero, new Vector3(2.4f, 1.1f, 1.3f));
+            Shape(puff, PrimitiveShape.Sphere, cloud, new Vector3(0.9f, 0.25f, 0.1f), new Vector3(1.5f, 1.1f, 1.1f));
+            Shape(puff, PrimitiveShape.Sphere, cloud, new Vector3(-0.8f, 0.15f, 0.15f), new Vector3(1.3f, 0.9f, 1f));
+            NoShadows(puff);
+            SineMove drift = puff.AddComponent<SineMove>();
+            drift.duration = random.Range(16f, 26f);
+            drift.offset = random.Range(0f, drift.duration);
+            drift.values = new Vector3(random.Range(1.2f, 2.4f), 0.15f, 0f);
+        }
+
+        for (float x = MinX + 4f; x < MaxX; x += random.Range(9f, 14f))
+        {
+            SceneObject flier = new("Bird");
+            flier.Transform.SetParent(root.Transform, worldPositionStays: false);
+            flier.Transform.LocalPosition = new Vector3(x, random.Range(4.5f, 6.5f), random.Range(-10f, -8f));
+            SceneObject wing = Shape(flier, PrimitiveShape.Sphere, bird, new Vector3(-0.16f, 0f, 0f), new Vector3(0.34f, 0.04f, 0.12f));
+            wing.Transform.LocalEulerAngles = new Vector3(0f, 0f, -18f);
+            wing = Shape(flier, PrimitiveShape.Sphere, bird, new Vector3(0.16f, 0f, 0f), new Vector3(0.34f, 0.04f, 0.12f));
+            wing.Transform.LocalEulerAngles = new Vector3(0f, 0f, 18f);
+            NoShadows(flier);
+            SineMove loop = flier.AddComponent<SineMove>();
+            loop.duration = random.Range(7f, 11f);
+            loop.offset = random.Range(0f, loop.duration);
+            loop.values = new Vector3(random.Range(3f, 5f), random.Range(0.4f, 0.9f), 0.6f);
+        }
+    }
+
+    private static void NoShadows(SceneObject parent)
+    {
+        for (int i = 0; i < parent.Transform.ChildCount; i++)
+        {
+            if (parent.Transform.GetChild(i).SceneObject.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.CastShadows = false;
+            }
+        }
+    }
 
     /// <summary>Places props in a band behind the tables and a sparser band in front of them.</summary>
     private static void Scatter(SceneObject root, int seed, Action<SceneObject, RandomGenerator> big, Action<SceneObject, RandomGenerator> medium, Action<SceneObject, RandomGenerator> small)
@@ -87,6 +164,11 @@ public static class EnvironmentBlueprints
         new("Parasol Blue") { Color = Color.FromHex("#4DABF7") },
         new("Parasol Yellow") { Color = Color.FromHex("#FFD43B") },
     ];
+
+    private static readonly Material CloudMaterial = new("Cloud") { Color = Color.FromHex("#FFFFFF"), EmissionColor = Color.FromHex("#3A3A3A") };
+    private static readonly Material SnowCloudMaterial = new("Snow Cloud") { Color = Color.FromHex("#E9ECF5"), EmissionColor = Color.FromHex("#2A2A30") };
+    private static readonly Material BirdMaterial = new("Bird") { Color = Color.FromHex("#3D405B") };
+    private static readonly Material GullMaterial = new("Gull") { Color = Color.FromHex("#F8F9FA") };
 
     private static readonly Material RoofMaterial = new("Roof") { Color = Color.FromHex("#E76F51") };
     private static readonly Material WindowMaterial = new("Window") { Color = Color.FromHex("#A2D2FF") };

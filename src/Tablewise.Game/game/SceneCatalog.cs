@@ -18,6 +18,9 @@ public static class SceneCatalog
     /// <summary>The leaderboard with its rank-up show.</summary>
     public const string LeaderboardSceneName = "Leaderboard";
 
+    /// <summary>A scene to try the props and the characters' reactions by hand.</summary>
+    public const string PropsTestName = "PropsTest";
+
     public static void Register(ISceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -25,5 +28,6 @@ public static class SceneCatalog
         scenes.Register(MainSceneName, MainSceneBuilder.Build);
         scenes.Register(DebugMenuName, DebugMenuScene.Build);
         scenes.Register(LeaderboardSceneName, LeaderboardScene.Build);
+        scenes.Register(PropsTestName, PropsTestScene.Build);
     }
 }

@@ -45,6 +45,8 @@ internal static class CharacterAnimations
         Add(body, ZombieDeath(seated), stays: true, blend: 0.25f);
         Add(body, Defeat(seated), stays: true, blend: 0.3f);
         Add(body, Run(seated), stays: true, blend: 0.12f);
+        Add(body, Walk("TTG_walk2", sway: 6f, armSwing: 22f, seated), stays: true, blend: 0.15f);
+        Add(body, Walk("TTB_walk2", sway: 3f, armSwing: 30f, seated), stays: true, blend: 0.15f);
         body.SetDefaultState(seated ? "TPE_idlehappy" : "TTB_idle1");
 
         AnimationClip[] faces = [HappyFace(), SadFace(), AngryFace(), AmazedFace(), DisgustedFace()];
@@ -340,6 +342,26 @@ internal static class CharacterAnimations
             .Smooth(B.Hips, P.RotationY, (0f, 6f), (0.3f, -6f), (0.6f, 6f))
             .Constant(B.Spine, P.RotationX, -10f)
             .Smooth(B.Spine, P.RotationY, (0f, -8f), (0.3f, 8f), (0.6f, -8f))
+            .Build();
+
+    /// <summary>An easy stroll for the background crowd; the girls' walk sways the hips more, the boys' swings the arms more.</summary>
+    private static AnimationClip Walk(string name, float sway, float armSwing, bool seated) =>
+        Clip(name, 1f, true, seated)
+            .Smooth(B.LegL, P.RotationX, (0f, 22f), (0.5f, -20f), (1f, 22f))
+            .Smooth(B.LegR, P.RotationX, (0f, -20f), (0.5f, 22f), (1f, -20f))
+            .Smooth(B.ShinL, P.RotationX, (0f, -5f), (0.25f, -5f), (0.5f, -12f), (0.75f, -40f), (1f, -5f))
+            .Smooth(B.ShinR, P.RotationX, (0f, -12f), (0.25f, -40f), (0.5f, -5f), (0.75f, -5f), (1f, -12f))
+            .Smooth(B.ArmL, P.RotationX, (0f, -armSwing), (0.5f, armSwing), (1f, -armSwing))
+            .Smooth(B.ArmR, P.RotationX, (0f, armSwing), (0.5f, -armSwing), (1f, armSwing))
+            .Constant(B.ArmL, P.RotationZ, -8f)
+            .Constant(B.ArmR, P.RotationZ, 8f)
+            .Constant(B.ForearmL, P.RotationX, 18f)
+            .Constant(B.ForearmR, P.RotationX, 18f)
+            .Smooth(B.Hips, P.PositionY, (0f, Hip - 0.01f), (0.25f, Hip + 0.015f), (0.5f, Hip - 0.01f), (0.75f, Hip + 0.015f), (1f, Hip - 0.01f))
+            .Smooth(B.Hips, P.RotationZ, (0f, sway), (0.5f, -sway), (1f, sway))
+            .Smooth(B.Hips, P.RotationY, (0f, 5f), (0.5f, -5f), (1f, 5f))
+            .Smooth(B.Spine, P.RotationY, (0f, -4f), (0.5f, 4f), (1f, -4f))
+            .Smooth(B.Head, P.RotationZ, (0f, -sway * 0.5f), (0.5f, sway * 0.5f), (1f, -sway * 0.5f))
             .Build();
 
     // Faces: each layer holds one expression over the base face. Brow and mouth corners turn about

@@ -67,20 +67,28 @@ public sealed class CharacterAppearance : Component
         OwnMaterial(shoeParts);
     }
 
-    /// <summary>Picks a new look (preparing first if needed); the draws and their order are in the class summary.</summary>
-    public void Randomize()
+    /// <summary>Picks a new look with the global random generator (preparing first if needed); the draws and their order are in the class summary.</summary>
+    public void Randomize() => Randomize(Runtime.Current.Random);
+
+    /// <summary>
+    /// Picks a new look with <paramref name="random"/>, in the same draws and order as
+    /// <see cref="Randomize()"/>. Background characters dress from a generator of their own, so
+    /// they never shift the level's sequence.
+    /// </summary>
+    public void Randomize(RandomGenerator random)
     {
+        ArgumentNullException.ThrowIfNull(random);
         Prepare();
-        Paint(skinParts, CharacterPalette.SkinTones);
-        Paint(hairParts, CharacterPalette.HairColors);
+        Paint(skinParts, CharacterPalette.SkinTones, random);
+        Paint(hairParts, CharacterPalette.HairColors, random);
         if (hairStyles.Count > 1)
         {
-            ShowHairStyle(Rng.Range(0, hairStyles.Count));
+            ShowHairStyle(random.Range(0, hairStyles.Count));
         }
 
-        Paint(shirtParts, CharacterPalette.ShirtColors);
-        Paint(trouserParts, CharacterPalette.TrouserColors);
-        Paint(shoeParts, CharacterPalette.ShoeColors);
+        Paint(shirtParts, CharacterPalette.ShirtColors, random);
+        Paint(trouserParts, CharacterPalette.TrouserColors, random);
+        Paint(shoeParts, CharacterPalette.ShoeColors, random);
     }
 
     /// <summary>Shows hair style <paramref name="index"/> and hides the others.</summary>
@@ -111,14 +119,14 @@ public sealed class CharacterAppearance : Component
         }
     }
 
-    private static void Paint(List<MeshRenderer> parts, Color[] palette)
+    private static void Paint(List<MeshRenderer> parts, Color[] palette, RandomGenerator random)
     {
         if (parts.Count == 0)
         {
             return;
         }
 
-        Color color = palette[Rng.Range(0, palette.Length)];
+        Color color = palette[random.Range(0, palette.Length)];
         for (int i = 0; i < parts.Count; i++)
         {
             parts[i].SharedMaterial!.Color = color;

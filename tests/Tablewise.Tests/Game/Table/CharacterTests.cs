@@ -10,6 +10,7 @@ public class CharacterTests
     [
         "TPE_idlehappy", "TTB_idle1", "TPE_laugh", "Victory", "Flair", "Breakdance Ending 1", "Swing Dancing", "Swing Dancing2",
         "Twist Dance", "TPE_scream", "TPE_cry", "TPE_idleangry", "TPE_telloff", "Zombie Death", "Defeat", "TTB_run",
+        "TTG_walk2", "TTB_walk2",
     ];
 
     public static TheoryData<string> ModelNames => ["Teen", "Girl", "Boy", "Opponent 0", "Opponent 1"];
