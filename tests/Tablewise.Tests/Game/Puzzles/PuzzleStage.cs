@@ -36,7 +36,7 @@ internal sealed class PuzzleStage : IDisposable
         Table.availableFlags = [new Sprite("flags/fr.png")];
         SceneObject enemy = new("Enemy");
         enemy.Transform.SetParent(tableObject.Transform, worldPositionStays: false);
-        Table.enemy = enemy.AddComponent<Character>();
+        Table.enemy = StillOpponent(enemy);
         SceneObject container = new("tableContainer");
         container.Transform.SetParent(tableObject.Transform, worldPositionStays: false);
         container.Transform.Position = origin;
@@ -53,6 +53,15 @@ internal sealed class PuzzleStage : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>An opponent with its model already in place and its authored look, so it draws no random number.</summary>
+    public static Character StillOpponent(SceneObject owner)
+    {
+        Character character = owner.AddComponent<Character>();
+        character.randomizeSkin = false;
+        character.characterMakerGO = CharacterModels.Opponents[0].Instantiate(owner.Transform);
+        return character;
+    }
 
     public int Seed { get; }
 

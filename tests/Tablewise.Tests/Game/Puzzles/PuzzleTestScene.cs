@@ -56,7 +56,7 @@ internal sealed class PuzzleTestScene : IDisposable
             TableGroup group = root.AddComponent<TableGroup>();
             group.availableNames = ["Marla"];
             group.availableFlags = [new Sprite("flags/test.png")];
-            group.enemy = new SceneObject("Opponent").AddComponent<Character>();
+            group.enemy = PuzzleStage.StillOpponent(new SceneObject("Opponent"));
             group.enemy.Transform.SetParent(root.Transform, worldPositionStays: false);
             group.enemy.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
             SceneObject container = new("Table Container");
