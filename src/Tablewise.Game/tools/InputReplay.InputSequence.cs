@@ -40,6 +40,7 @@ public sealed partial class InputReplay
         public List<float> vA;
 
         /// <summary>Seven new empty lists and zero vectors; <see cref="t"/> is left as it is.</summary>
+        [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gK), nameof(gKD), nameof(gKU), nameof(vB), nameof(vBD), nameof(vBU), nameof(vA))]
         public void init()
         {
             gK = [];
