@@ -26,7 +26,9 @@ public sealed class FpsCounter : Component
         }
 
         float smooth = Time.SmoothDeltaTime;
-        int fps = smooth > 0f ? (int)Math.Min(1f / smooth, int.MaxValue) : 0;
+        // Truncated, with a thousandth of slack so a steady 60 fps (whose float reciprocal comes out
+        // as 59.99998) does not show as 59.
+        int fps = smooth > 0f ? (int)Math.Min((1.0 / smooth) + 0.001, int.MaxValue) : 0;
         if (_fpsText is not null)
         {
             _fpsText.Text = Label(fps);
