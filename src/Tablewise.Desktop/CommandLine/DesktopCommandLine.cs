@@ -16,6 +16,9 @@ internal static class DesktopCommandLine
     /// <summary>Largest window side accepted, in pixels.</summary>
     public const int MaxWindowSide = 16384;
 
+    /// <summary>Largest frame rate accepted for --capture-fps.</summary>
+    public const int MaxCaptureFps = 1000;
+
     public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(run);
@@ -83,12 +86,42 @@ internal static class DesktopCommandLine
             HelpName = "S",
             CustomParser = ParseSeed,
         };
+        Option<string?> record = new("--record")
+        {
+            Description = "Record the session's input to FILE (JSON lines), at a fixed frame time, for replaying it.",
+            HelpName = "FILE",
+            CustomParser = ParseRecordPath,
+        };
+        Option<string?> replay = new("--replay")
+        {
+            Description = "Play back the input recorded in FILE (with --record) as the game's input.",
+            HelpName = "FILE",
+            CustomParser = ParseReplayPath,
+        };
+        Option<string?> capture = new("--capture")
+        {
+            Description = "Save every frame as DIR/image_NNNN.png at a fixed game-time step (see --capture-fps).",
+            HelpName = "DIR",
+            CustomParser = ParseCaptureDirectory,
+        };
+        Option<int> captureFps = new("--capture-fps")
+        {
+            Description = $"Frames per second of game time for --capture (default {DesktopOptions.DefaultCaptureFps}).",
+            HelpName = "N",
+            DefaultValueFactory = _ => DesktopOptions.DefaultCaptureFps,
+            CustomParser = r => ParsePositive(r, "--capture-fps", "a number of frames per second", MaxCaptureFps),
+        };
+        Option<bool> showFps = new("--show-fps")
+        {
+            Description = "Show the frame-rate label from the start (F3 shows or hides it).",
+        };
 
         RootCommand root = new("Tablewise, a casual 3D puzzle game.")
         {
-            dataDir, width, height, frames, screenshot, headless, scene, autoplay, policy, policySeed,
+            dataDir, width, height, frames, screenshot, headless, autoplay, policy, policySeed, record, replay, capture, captureFps, showFps,
         };
         root.Options.Add(scene);
+        root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
         root.Validators.Add(r =>
         {
             bool isHeadless = r.GetValue(headless);
@@ -101,6 +134,11 @@ internal static class DesktopCommandLine
             if (isAutoplay && !isHeadless)
             {
                 r.AddError("--autoplay needs --headless: autoplay runs without a window.");
+            }
+
+            if (isAutoplay && (r.GetResult(record) is not null || r.GetResult(replay) is not null))
+            {
+                r.AddError("--autoplay does not go with --record or --replay: autoplay makes its own input.");
             }
 
             if (isAutoplay && r.GetResult(scene) is not null)
@@ -144,6 +182,11 @@ internal static class DesktopCommandLine
                 Policy = result.GetValue(policy),
                 PolicySeed = result.GetValue(policySeed) ?? 0,
                 Scene = result.GetValue(scene),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
+                CaptureDirectory = result.GetValue(capture),
+                CaptureFps = result.GetValue(captureFps),
+                ShowFps = result.GetValue(showFps),
             });
             return exitCode;
         });
@@ -264,6 +307,93 @@ internal static class DesktopCommandLine
         if (Directory.Exists(full) || full.EndsWith(Path.DirectorySeparatorChar) || full.EndsWith(Path.AltDirectorySeparatorChar))
         {
             result.AddError($"--screenshot: expected a file path, but \"{token}\" names a folder.");
+            return null;
+        }
+
+        return full;
+    }
+
+    private static void CheckTools(CommandResult r, Option<bool> headless, Option<string?> record, Option<string?> replay, Option<string?> capture, Option<int> captureFps)
+    {
+        if (r.GetResult(record) is not null && r.GetResult(replay) is not null)
+        {
+            r.AddError("--record and --replay cannot be used together: record one run, replay it in another.");
+        }
+
+        bool capturing = r.GetResult(capture) is not null;
+        if (capturing && r.GetValue(headless))
+        {
+            r.AddError("--capture needs a window: nothing is drawn with --headless.");
+        }
+
+        if (capturing && (r.GetResult(record) is not null || r.GetResult(replay) is not null))
+        {
+            r.AddError("--capture cannot be combined with --record or --replay: it sets its own frame time, so the replay would not match.");
+        }
+
+        if (!capturing && r.GetResult(captureFps) is not null)
+        {
+            r.AddError("--capture-fps needs --capture DIR.");
+        }
+    }
+
+    private static string? ParseRecordPath(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string? full = ToFullPath(result, "--record", token, "a file path for the input record");
+        if (full is null)
+        {
+            return null;
+        }
+
+        if (Directory.Exists(full) || full.EndsWith(Path.DirectorySeparatorChar) || full.EndsWith(Path.AltDirectorySeparatorChar))
+        {
+            result.AddError($"--record: expected a file path, but \"{token}\" names a folder.");
+            return null;
+        }
+
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            result.AddError($"--record: the folder \"{folder}\" does not exist.");
+            return null;
+        }
+
+        return full;
+    }
+
+    private static string? ParseReplayPath(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string? full = ToFullPath(result, "--replay", token, "an input record file");
+        if (full is null)
+        {
+            return null;
+        }
+
+        if (!File.Exists(full))
+        {
+            result.AddError($"--replay: the file \"{full}\" does not exist.");
+            return null;
+        }
+
+        string? problem = InputRecordFile.Validate(full);
+        if (problem is not null)
+        {
+            result.AddError("--replay: " + problem);
+            return null;
+        }
+
+        return full;
+    }
+
+    private static string? ParseCaptureDirectory(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string? full = ToFullPath(result, "--capture", token, "a folder path for the pictures");
+        if (full is not null && File.Exists(full))
+        {
+            result.AddError($"--capture: expected a folder, but \"{full}\" is a file.");
             return null;
         }
 

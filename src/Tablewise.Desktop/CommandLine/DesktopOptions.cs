@@ -5,6 +5,7 @@ internal sealed record DesktopOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int DefaultCaptureFps = 25;
 
     /// <summary>Folder of settings, log and events; null for the per-user default.</summary>
     public string? DataDirectory { get; init; }
@@ -33,4 +34,22 @@ internal sealed record DesktopOptions
 
     /// <summary>The scene to start on, by its name in the build; null for the boot scene.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Full path of the input record to write (the session is recorded at a fixed frame time), or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Full path of an input record to play back as the game's input, or null.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Full path of the folder every frame is saved to, or null.</summary>
+    public string? CaptureDirectory { get; init; }
+
+    /// <summary>Game frames per second while capturing.</summary>
+    public int CaptureFps { get; init; } = DefaultCaptureFps;
+
+    /// <summary>Show the frame-rate label from the start.</summary>
+    public bool ShowFps { get; init; }
+
+    /// <summary>Whether the run records or replays input, and so needs a fixed frame time and seed.</summary>
+    public bool FixedFrameTime => RecordPath is not null || ReplayPath is not null;
 }

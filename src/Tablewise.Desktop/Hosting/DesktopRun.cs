@@ -63,14 +63,22 @@ internal static class DesktopRun
             ScreenHeight = options.Height,
             RegisterScenes = GameScenes.Register,
             LogToConsole = true,
+            FixedDeltaTime = ReplaySession.FrameSeconds,
+            Seed = ReplaySession.Seed,
         });
         GameScenes.LoadStartScene(host.Runtime.Scenes, options.Scene);
+        if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
+        {
+            return RunFailed;
+        }
+
         int frames = options.Frames ?? 0;
         for (int i = 0; i < frames && !host.Runtime.QuitRequested; i++)
         {
             host.Step();
         }
 
+        DesktopTools.Finish(host.Runtime, options, session);
         host.Runtime.Quit();
         return 0;
     }

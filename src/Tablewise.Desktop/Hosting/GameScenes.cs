@@ -44,13 +44,6 @@ internal static class GameScenes
         scenes.LoadNow(StartSceneName(requested, skipBoot));
     }
 
-    /// <summary>Loads the boot scene (build index 0) before the first frame.</summary>
-    public static void LoadBootScene(SceneManager scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.LoadNow(scenes.NameAt(0));
-    }
-
     /// <summary>Learns the scene names without building anything.</summary>
     private sealed class NameList : ISceneRegistry
     {

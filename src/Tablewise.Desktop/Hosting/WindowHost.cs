@@ -26,16 +26,26 @@ internal static class WindowHost
 
         using (backend)
         {
+            // Recording and replaying run on a wall clock that advances by the fixed frame time,
+            // as headless runs do, so timed waits fall on the same frames.
+            ManualClock? frameClock = options.FixedFrameTime ? new ManualClock() : null;
             using Runtime runtime = new(new RuntimeOptions
             {
                 Backend = backend,
-                Clock = TimeProvider.System,
+                Clock = frameClock ?? TimeProvider.System,
+                Seed = frameClock is null ? null : ReplaySession.Seed,
                 DataDirectory = dataDirectory,
                 LogToConsole = true,
             });
             GameScenes.Register(runtime.Scenes);
             GameScenes.LoadStartScene(runtime.Scenes, options.Scene);
-            RunFrames(runtime, backend, options);
+            if (!DesktopTools.Attach(runtime, options, out InputReplay? session))
+            {
+                return DesktopRun.RunFailed;
+            }
+
+            RunFrames(runtime, backend, options, frameClock);
+            DesktopTools.Finish(runtime, options, session);
             runtime.Quit();
 
             if (options.ScreenshotPath is not null && backend.WrittenScreenshots == 0)
@@ -48,7 +58,7 @@ internal static class WindowHost
         return 0;
     }
 
-    private static void RunFrames(Runtime runtime, RaylibBackend backend, DesktopOptions options)
+    private static void RunFrames(Runtime runtime, RaylibBackend backend, DesktopOptions options, ManualClock? frameClock)
     {
         int frame = 0;
         int measureFrom = options.Frames is int total && total >= 4 ? (total / 2) + 1 : int.MaxValue;
@@ -75,6 +85,7 @@ internal static class WindowHost
                 backend.RequestScreenshot(options.ScreenshotPath);
             }
 
+            frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));
             runtime.Step(RaylibBackend.FrameSeconds);
             if (last)
             {

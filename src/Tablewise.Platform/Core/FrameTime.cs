@@ -24,6 +24,12 @@ public sealed class FrameTime
     /// <summary>Frames begun so far; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// Real frame duration smoothed over the last frames (each frame moves it a fifth of the way
+    /// to the new duration), so a frame-rate display does not flicker.
+    /// </summary>
+    public float SmoothDeltaTime { get; private set; }
+
     /// <summary>Seconds between fixed steps.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -72,6 +78,7 @@ public sealed class FrameTime
         DeltaTime = MathF.Min(unscaled, MaximumDeltaTime) * _timeScale;
         GameTime += DeltaTime;
         UnscaledTime += unscaled;
+        SmoothDeltaTime = FrameCount == 0 ? unscaled : SmoothDeltaTime + ((unscaled - SmoothDeltaTime) * 0.2f);
         FrameCount++;
         FixedAccumulator += DeltaTime;
     }

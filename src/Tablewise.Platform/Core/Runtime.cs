@@ -98,6 +98,12 @@ public sealed class Runtime : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>
+    /// Replaces or edits each frame's raw input after the backend has written it and before edges,
+    /// taps or any hook see it (input playback); null for the device's input as it is.
+    /// </summary>
+    public IInputFeed? InputFeed { get; set; }
+
     /// <summary>False once the application has begun to quit.</summary>
     public bool IsPlaying { get; private set; } = true;
 
@@ -149,6 +155,7 @@ public sealed class Runtime : IDisposable
             Time.BeginFrame(deltaSeconds);
             Input.BeginFrame();
             Backend.PollInput(Input);
+            InputFeed?.Feed(Input);
 
             while (Time.TryTakeFixedStep())
             {

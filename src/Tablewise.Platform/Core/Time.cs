@@ -17,6 +17,12 @@ public static class Time
 
     public static float FixedDeltaTime => State.FixedDeltaTime;
 
+    /// <summary>Game time at the current fixed step.</summary>
+    public static float FixedTime => State.FixedTime;
+
+    /// <summary>Real frame duration smoothed over the last frames.</summary>
+    public static float SmoothDeltaTime => State.SmoothDeltaTime;
+
     public static float TimeScale
     {
         get => State.TimeScale;

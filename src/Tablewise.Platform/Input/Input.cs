@@ -11,6 +11,10 @@ public static class Input
 
     public static Vector2 MouseScrollDelta => State.ScrollDelta;
 
+    public static bool AnyKey => State.AnyKey;
+
+    public static bool AnyKeyDown => State.AnyKeyDown;
+
     public static bool GetKey(KeyCode code) => State.GetKey(code);
 
     public static bool GetKeyDown(KeyCode code) => State.GetKeyDown(code);

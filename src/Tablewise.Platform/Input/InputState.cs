@@ -40,6 +40,40 @@ public sealed class InputState
     /// <summary>Whether the primary pointer went up this frame.</summary>
     public bool PointerUp => GetKeyUp(KeyCode.Mouse0);
 
+    /// <summary>Whether any key or mouse button is held.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            for (int i = 0; i < KeyCodeCount; i++)
+            {
+                if (_held[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Whether any key or mouse button went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 0; i < KeyCodeCount; i++)
+            {
+                if (_held[i] && !_previous[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Sets whether a key or button is held in the raw state.</summary>
     public void SetKey(KeyCode code, bool held) => _held[Index(code)] = held;
 
