@@ -408,7 +408,7 @@ file static class TicTacToeBlueprint
     {
         SceneObject frame = Frame("Win Line", parent);
         TicTacToeWinLine winLine = frame.AddComponent<TicTacToeWinLine>();
-        const float Lift = 0.11f;
+        const float Lift = 0.07f;
         const float S = TicTacToe.CellSpacing;
 
         // Rows: in this frame one unit is one row, counted from the top row at -0.97.
@@ -443,7 +443,7 @@ file static class TicTacToeBlueprint
         VectorLine line = Child<VectorLine>(name, parent);
         line.Points.Add(from);
         line.Points.Add(to);
-        line.Width = 0.028f;
+        line.Width = 0.024f;
         line.Color = LineColor;
         return line;
     }
