@@ -449,10 +449,11 @@ public sealed class ConnectFour : MiniGame
 /// </summary>
 file static class ConnectFourBlueprint
 {
-    private const float ColumnSpacing = 0.095f;
-    private const float RowSpacing = 0.08f;
+    private const float LeanDegrees = 18f;
+    private const float ColumnSpacing = 0.088f;
+    private const float RowSpacing = 0.078f;
     private const float BottomRow = 0.07f;
-    private const float PieceDiameter = 0.07f;
+    private const float PieceDiameter = 0.066f;
     private const float PieceThickness = 0.02f;
     private const float BoardDepth = 0.035f;
 
@@ -491,7 +492,7 @@ file static class ConnectFourBlueprint
 
             // The player's left is the frame's +x, so column 0 sits at +x.
             float half = 3f * ColumnSpacing;
-            float pieceY = (PieceThickness * 0.5f) + 0.004f;
+            float pieceY = PieceThickness * 0.3f;
             game.topLeftPos = new Vector3(half, pieceY, BottomRow + (5f * RowSpacing));
             game.bottomRightPos = new Vector3(-half, pieceY, BottomRow);
 
@@ -500,12 +501,15 @@ file static class ConnectFourBlueprint
 
             SceneObject frame = new("Board Frame");
             frame.Transform.SetParent(root.Transform, worldPositionStays: false);
-            frame.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
-            frame.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            // Standing with its top leant back a little, so the close camera above the table
+            // sees the face of the board rather than the edges of the pieces.
+            frame.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
+            Quaternion upright = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
                 -1f, 0f, 0f, 0f,
                 0f, 0f, 1f, 0f,
                 0f, 1f, 0f, 0f,
                 0f, 0f, 0f, 1f));
+            frame.Transform.LocalRotation = Quaternion.Concatenate(upright, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -LeanDegrees * MathUtil.Deg2Rad));
 
             BuildBoard(frame.Transform, game);
             SceneObject pieces = new("Pieces");
@@ -530,7 +534,7 @@ file static class ConnectFourBlueprint
         MeshRenderer rim = MeshRenderer.CreatePrimitive(PrimitiveShape.Cylinder, "Inset", root.Transform);
         rim.SharedMaterial = new Material(material) { Color = Color.Lerp(material.Color, Color.White, 0.35f) };
         rim.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
-        rim.Transform.LocalScale = new Vector3(0.62f, 0.9f, 0.62f);
+        rim.Transform.LocalScale = new Vector3(0.5f, 0.9f, 0.5f);
         rim.CastShadows = false;
     }
 

@@ -408,7 +408,7 @@ file static class TicTacToeBlueprint
     {
         SceneObject frame = Frame("Win Line", parent);
         TicTacToeWinLine winLine = frame.AddComponent<TicTacToeWinLine>();
-        const float Lift = 0.11f;
+        const float Lift = 0.07f;
         const float S = TicTacToe.CellSpacing;
 
         // Rows: in this frame one unit is one row, counted from the top row at -0.97.
@@ -417,22 +417,22 @@ file static class TicTacToeBlueprint
         rows.Transform.LocalPosition = new Vector3(0f, -S - (0.97f * S), Lift);
         rows.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         rows.Transform.LocalScale = new Vector3(S);
-        winLine.horizontal = Line("Horizontal", rows.Transform, new Vector3(-1.3f, 0f, 0f), new Vector3(1.3f, 0f, 0f));
+        winLine.horizontal = Line("Horizontal", rows.Transform, new Vector3(-1.25f, 0f, 0f), new Vector3(1.25f, 0f, 0f));
 
         // Columns: the code spaces them 0.35 apart; this frame stretches that to the cell spacing.
         SceneObject columns = new("Columns");
         columns.Transform.SetParent(frame.Transform, worldPositionStays: false);
         columns.Transform.LocalPosition = new Vector3(0f, -2f * S, Lift);
         columns.Transform.LocalScale = new Vector3(S / 0.35f);
-        float half = 1.3f * S * 0.35f / S;
+        float half = 1.25f * 0.35f;
         winLine.vertical = Line("Vertical", columns.Transform, new Vector3(0f, -half, 0f), new Vector3(0f, half, 0f));
 
         Vector3 topLeft = TicTacToe.CellPosition(0, 0) + new Vector3(0f, 0f, Lift);
         Vector3 bottomRight = TicTacToe.CellPosition(2, 2) + new Vector3(0f, 0f, Lift);
         Vector3 topRight = TicTacToe.CellPosition(2, 0) + new Vector3(0f, 0f, Lift);
         Vector3 bottomLeft = TicTacToe.CellPosition(0, 2) + new Vector3(0f, 0f, Lift);
-        Vector3 reach = new(0.3f * S, -0.3f * S, 0f);
-        Vector3 reachUp = new(0.3f * S, 0.3f * S, 0f);
+        Vector3 reach = new(0.22f * S, -0.22f * S, 0f);
+        Vector3 reachUp = new(0.22f * S, 0.22f * S, 0f);
         winLine.diagonalDown = Line("Diagonal Down", frame.Transform, topLeft - reach, bottomRight + reach);
         winLine.diagonalUp = Line("Diagonal Up", frame.Transform, bottomLeft - reachUp, topRight + reachUp);
         return winLine;
@@ -443,7 +443,7 @@ file static class TicTacToeBlueprint
         VectorLine line = Child<VectorLine>(name, parent);
         line.Points.Add(from);
         line.Points.Add(to);
-        line.Width = 0.028f;
+        line.Width = 0.024f;
         line.Color = LineColor;
         return line;
     }
@@ -481,16 +481,16 @@ file static class TicTacToeBlueprint
             .Constant("Body", AnimatedProperty.PositionY, 0.018f)
             .Build();
         AnimationClip take = AnimationClip.Create("Take", 0.45f)
-            .Smooth("Body", AnimatedProperty.PositionY, (0f, 0.018f), (0.3f, 0.2f), (0.45f, 0.17f))
-            .Smooth("Body", AnimatedProperty.PositionZ, (0f, 0f), (0.45f, -0.12f))
-            .Smooth("Body", AnimatedProperty.RotationZ, (0f, 0f), (0.45f, -38f))
-            .Smooth("Body", AnimatedProperty.RotationX, (0f, 0f), (0.45f, 12f))
+            .Smooth("Body", AnimatedProperty.PositionY, (0f, 0.018f), (0.3f, 0.27f), (0.45f, 0.24f))
+            .Smooth("Body", AnimatedProperty.PositionZ, (0f, 0f), (0.45f, -0.04f))
+            .Smooth("Body", AnimatedProperty.RotationZ, (0f, 0f), (0.45f, 40f))
+            .Smooth("Body", AnimatedProperty.RotationX, (0f, 0f), (0.45f, -15f))
             .Build();
         AnimationClip drop = AnimationClip.Create("Drop", 0.4f)
-            .Smooth("Body", AnimatedProperty.PositionY, (0f, 0.17f), (0.15f, 0.2f), (0.4f, 0.018f))
-            .Smooth("Body", AnimatedProperty.PositionZ, (0f, -0.12f), (0.4f, 0f))
-            .Smooth("Body", AnimatedProperty.RotationZ, (0f, -38f), (0.4f, 0f))
-            .Smooth("Body", AnimatedProperty.RotationX, (0f, 12f), (0.4f, 0f))
+            .Smooth("Body", AnimatedProperty.PositionY, (0f, 0.24f), (0.15f, 0.27f), (0.4f, 0.018f))
+            .Smooth("Body", AnimatedProperty.PositionZ, (0f, -0.04f), (0.4f, 0f))
+            .Smooth("Body", AnimatedProperty.RotationZ, (0f, 40f), (0.4f, 0f))
+            .Smooth("Body", AnimatedProperty.RotationX, (0f, -15f), (0.4f, 0f))
             .Build();
         controller.BaseLayer
             .AddState("Rest", rest)

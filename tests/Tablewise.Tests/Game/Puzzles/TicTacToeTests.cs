@@ -48,6 +48,8 @@ public class TicTacToeTests
             scene.Host.TapScreen(p);
         }
 
+        // The other target keeps its listener but is off; even a raised click answers nothing more.
+        game.answerArrows[2].OnClick.Raise();
         scene.Host.Step(5);
         Assert.Equal([true], scene.Completions);
         Assert.True(game.WonGame);
