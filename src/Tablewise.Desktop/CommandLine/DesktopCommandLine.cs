@@ -136,9 +136,9 @@ internal static class DesktopCommandLine
                 r.AddError("--autoplay needs --headless: autoplay runs without a window.");
             }
 
-            if (isAutoplay && (r.GetResult(record) is not null || r.GetResult(replay) is not null))
+            if (isAutoplay && r.GetResult(replay) is not null)
             {
-                r.AddError("--autoplay does not go with --record or --replay: autoplay makes its own input.");
+                r.AddError("--autoplay does not go with --replay: autoplay makes its own input (it can --record it).");
             }
 
             if (isAutoplay && r.GetResult(scene) is not null)

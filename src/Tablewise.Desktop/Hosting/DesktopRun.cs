@@ -41,9 +41,20 @@ internal static class DesktopRun
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             RegisterScenes = GameScenes.Register,
+            Seed = ReplaySession.Seed,
         });
+
+        // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
+        // watched again in the window with --scene MainScene --replay FILE.
+        GameScenes.LoadStartScene(host.Runtime.Scenes, SceneCatalog.MainSceneName);
+        if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
+        {
+            return RunFailed;
+        }
+
         AutoplayRunner runner = new(host, options.Policy, options.PolicySeed);
         string? error = runner.Run(levels, Console.Out);
+        DesktopTools.Finish(host.Runtime, options, session);
         host.Runtime.Quit();
         if (error is not null)
         {

@@ -75,10 +75,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         }
 
+        // The blur takes the cameras up to the main one; cameras drawn after it (the HUD's) stay sharp.
+        Camera? main = Camera.FindMain(runtime);
         List<Camera> cameras = _lists.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             DrawCamera(cameras[i], screenWidth, screenHeight);
+            if (offScreen && cameras[i] == main)
+            {
+                EndDepthOfField(blur!, main, screenWidth, screenHeight);
+                offScreen = false;
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -86,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         if (offScreen)
         {
-            _depthOfField.End(blur!, Camera.FindMain(runtime), screenWidth, screenHeight);
+            EndDepthOfField(blur!, main, screenWidth, screenHeight);
         }
         _interface.Draw(_lists, screenWidth, screenHeight, _frame);
 
@@ -95,6 +102,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _meshes.ReleaseUnused(_frame);
             _texts.ReleaseUnused(_frame);
         }
+    }
+
+    private void EndDepthOfField(DepthOfField blur, Camera? main, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        _depthOfField.End(blur, main, screenWidth, screenHeight);
     }
 
     public void Dispose()

@@ -209,7 +209,7 @@ public sealed class AutoplayRunner
 
     private bool TryAnswer(GameManager manager)
     {
-        if (manager.State != GameState.IN_GAME || manager.CurrentTable?.Game is not { IsStarted: true, IsStopped: false } game)
+        if (manager.State != GameState.IN_GAME || manager.CurrentTable?.Game is not { IsStarted: true, IsStopped: false, CameraArrived: true } game)
         {
             return false;
         }
@@ -232,7 +232,7 @@ public sealed class AutoplayRunner
             throw new InvalidOperationException($"autoplay: the puzzle \"{game.Name}\" offers no {(_policy == AutoplayPolicy.Right ? "right" : "wrong")} answer target.");
         }
 
-        // A player taps what they can see: wait while the camera still brings the target into view.
+        // A player answers once the camera has framed the table and the target is in view.
         if (!_host.CanTap(choice.SceneObject))
         {
             return false;

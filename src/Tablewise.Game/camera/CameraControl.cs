@@ -109,7 +109,7 @@ public sealed class CameraControl : Component
             await Frames.Next();
         }
 
-        table.Game?.OnCameraTravelingDone();
+        table.Game?.NotifyCameraArrived();
     }
 
     // Advance, apply, wait; remembers the distant look point only when the glide was not cut short.

@@ -38,9 +38,13 @@ public static class MainSceneBuilder
         main.ProgressBar = hud.ProgressBar;
         main.uiPlayerTag = hud.PlayerTag;
         main.uiEnemyTag = hud.EnemyTag;
+        hud.PlayerTag.Flag = PlayerFlag.Value;
         _ = mainCamera;
         _ = manager;
     }
+
+    // The player plays under the first flag of the set.
+    private static readonly Lazy<Sprite> PlayerFlag = new(() => CountryFlags.Load()[0].Sprite);
 
     // Blueprints are immutable builders, so one table blueprint serves every load.
     private static readonly Lazy<Blueprint> SharedTableBlueprint = new(() =>

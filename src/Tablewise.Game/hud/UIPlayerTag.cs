@@ -188,12 +188,24 @@ public sealed class UIPlayerTag : Component
         }
     }
 
+    /// <summary>Nicknames longer than this are drawn smaller.</summary>
+    private const int NicknameFitChars = 10;
+
+    private float _nicknameBaseSize = -1f;
+
     private void UpdateState()
     {
         SetShown(_isVisible);
         if (nicknameText is not null)
         {
+            // Long nicknames get a smaller font, so they stay inside the tag's panel.
+            if (_nicknameBaseSize < 0f)
+            {
+                _nicknameBaseSize = nicknameText.FontSize;
+            }
+
             nicknameText.Text = _nickname;
+            nicknameText.FontSize = _nickname.Length > NicknameFitChars ? _nicknameBaseSize * NicknameFitChars / _nickname.Length : _nicknameBaseSize;
         }
 
         if (iqText is not null)

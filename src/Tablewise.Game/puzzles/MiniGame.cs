@@ -30,8 +30,18 @@ public abstract class MiniGame : Component
         Invoke(nameof(DisplayEnemyUI), EnemyUIDelaySeconds);
     }
 
+    /// <summary>Whether the camera director's glide to this puzzle's table has ended.</summary>
+    public bool CameraArrived { get; private set; }
+
     public virtual void OnCameraTravelingDone()
     {
+    }
+
+    /// <summary>Called by the camera director when its glide to the table ends: notes it, then tells the puzzle.</summary>
+    public void NotifyCameraArrived()
+    {
+        CameraArrived = true;
+        OnCameraTravelingDone();
     }
 
     public virtual void StopGame()

@@ -65,7 +65,7 @@ public static class TableBlueprint
         table.cameraLookAtPos = Child(root, "CameraLookAtPos", new Vector3(0f, TopHeight + 0.05f, 0.08f));
         table.cameraDistantPos = Child(root, "CameraDistantPos", new Vector3(0.6f, 2.9f, 4.2f));
         table.cameraLookAtDistantPos = Child(root, "CameraLookAtDistantPos", new Vector3(-1.6f, 0.9f, 0f));
-        table.cameraResultPos = Anchor(root, "CameraResultPos", new Vector3(1.35f, 1.75f, 2.6f), new Vector3(0.1f, 1.0f, -0.2f));
+        table.cameraResultPos = Anchor(root, "CameraResultPos", new Vector3(-1.3f, 2.1f, 3.7f), new Vector3(0.25f, 0.9f, 0.15f));
         table.cameraEndOfLevelPos = Anchor(root, "CameraEndOfLevelPos", new Vector3(-1.2f, 1.7f, 1.6f), new Vector3(-2f, 0.9f, -2f));
 
         SceneObject confetti = Child(root, "Confetti", new Vector3(0f, 2.2f, -0.6f));
