@@ -242,15 +242,20 @@ public sealed class DebugMenu : Component
     }
 
     /// <summary>Opens the leaderboard scene; a build without it only logs a warning.</summary>
-    public void OpenLeaderboard()
+    public void OpenLeaderboard() => OpenScene(LeaderboardSceneName, "leaderboard");
+
+    /// <summary>Opens the scene for trying the props and the characters' reactions by hand.</summary>
+    public void OpenPropsTest() => OpenScene(SceneCatalog.PropsTestName, "props test");
+
+    private static void OpenScene(string sceneName, string control)
     {
-        if (!Scenes.Contains(LeaderboardSceneName))
+        if (!Scenes.Contains(sceneName))
         {
-            Log.Warning($"DebugMenu: the build has no scene \"{LeaderboardSceneName}\"; the leaderboard control does nothing.");
+            Log.Warning($"DebugMenu: the build has no scene \"{sceneName}\"; the {control} control does nothing.");
             return;
         }
 
-        Scenes.Load(LeaderboardSceneName);
+        Scenes.Load(sceneName);
     }
 
     /// <summary>A level of the chosen puzzle type repeated the chosen number of times, or null when the game has no such puzzle.</summary>

@@ -83,8 +83,15 @@ public static class DebugMenuScene
         AddButton(subMenu.Transform, "Theme Next", ">", new Vector2(2.25f, y), new Vector2(0.62f, RowHeight), Arrow, menu.SetNextTheme);
         subMenu.SetActive(false);
 
+        AddButton(root.Transform, "Props Test Button", "PROPS TEST", new Vector2(0f, -3.42f), new Vector2(FullWidth, 0.5f), Arrow, menu.OpenPropsTest);
         AddButton(root.Transform, "Leaderboard Button", "LEADERBOARD", new Vector2(-1.3f, -4.25f), new Vector2(2.45f, 0.8f), Board, menu.OpenLeaderboard);
         menu.playBtn = AddButton(root.Transform, "Play Button", "PLAY", new Vector2(1.3f, -4.25f), new Vector2(2.45f, 0.8f), Play, menu.OnClickPlay).SceneObject;
+
+        // The build's date and version in the bottom right corner, over everything.
+        SceneObject canvas = new("Debug Menu Canvas");
+        canvas.AddComponent<LayoutRect>();
+        canvas.AddComponent<InterfaceCanvas>();
+        DiagnosticsOverlay.AddBuildDateLabel(canvas.Transform);
     }
 
     private static void AddCaption(Transform parent, string caption, float y) =>

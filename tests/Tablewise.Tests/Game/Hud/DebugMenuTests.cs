@@ -200,5 +200,18 @@ public sealed class DebugMenuTests
         Assert.Equal(DebugMenu.LeaderboardSceneName, Scenes.ActiveSceneName);
     }
 
+    [Fact]
+    public void The_props_test_control_opens_the_props_scene_of_the_game()
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
+        host.LoadScene(SceneCatalog.DebugMenuName);
+        host.Step();
+
+        Tap(host, "Props Test Button");
+
+        Assert.Equal(SceneCatalog.PropsTestName, Scenes.ActiveSceneName);
+        Assert.NotNull(SceneObject.FindFirst<CharacterControllerTest>());
+    }
+
     private static string LabelOf(string control) => SceneObject.Find(control)!.GetComponent<TextLabel>()!.Text;
 }
