@@ -12,7 +12,6 @@ internal static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         SceneCatalog.Register(scenes);
-        scenes.Register(DemoScene.SceneName, DemoScene.Build);
     }
 
     /// <summary>The names of the build's scenes, in build order.</summary>

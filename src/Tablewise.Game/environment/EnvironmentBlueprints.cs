@@ -34,8 +34,11 @@ public static class EnvironmentBlueprints
     private const float CrowdEndX = MinX - 2f;
     private const float CrowdDeviation = 2f;
 
+    /// <summary>At most this many people walk past at once.</summary>
+    private const int CrowdSize = 5;
+
     // Walkers are shared data: blueprints build fresh objects each time.
-    private static readonly Lazy<Blueprint[]> s_walkers = new(() => PropBlueprints.Walkers(CrowdStartX - CrowdEndX, catchable: false));
+    private static readonly Lazy<Blueprint[]> s_walkers = new(() => PropBlueprints.Walkers(CrowdStartX - CrowdEndX, catchable: false, reusable: true));
 
     /// <summary>
     /// People strolling past from the far end of the row towards the first table. Each walker
@@ -52,6 +55,7 @@ public static class EnvironmentBlueprints
         spawner.characters = s_walkers.Value;
         spawner.deviation = CrowdDeviation;
         spawner.seed = seed;
+        spawner.reuseLimit = CrowdSize;
     }
 
     /// <summary>Clouds drifting slowly to and fro high above the hills, and birds bobbing in wide loops.</summary>

@@ -50,7 +50,7 @@ public static class PropBlueprints
     /// <paramref name="catchable"/> each walker also carries a box collider (ignored by taps and
     /// rays), so a <see cref="DESTROYER"/> at the end of the walk can take it.
     /// </summary>
-    public static Blueprint[] Walkers(float walkDistance, bool catchable)
+    public static Blueprint[] Walkers(float walkDistance, bool catchable, bool reusable = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(walkDistance);
         Blueprint[] walkers = new Blueprint[SPAWNER.CharacterCount];
@@ -62,8 +62,16 @@ public static class PropBlueprints
             walkers[i] = new Blueprint(girl ? "Crowd Girl" : "Crowd Boy", root =>
             {
                 model.Instantiate(root.Transform);
-                root.AddComponent<WalkForward>().speed = pace;
-                root.AddComponent<AutoDestroy>().maxLifeSeconds = walkDistance / pace;
+                WalkForward walk = root.AddComponent<WalkForward>();
+                walk.speed = pace;
+                if (reusable)
+                {
+                    walk.walkSeconds = walkDistance / pace;
+                }
+                else
+                {
+                    root.AddComponent<AutoDestroy>().maxLifeSeconds = walkDistance / pace;
+                }
                 if (catchable)
                 {
                     root.Layer = Layers.IgnoreRaycast;

@@ -31,6 +31,16 @@ public sealed class SPAWNER : Component
     /// <summary>The seed of the spawner's own random generator.</summary>
     public int seed = 1;
 
+    /// <summary>
+    /// With a value above 0, the spawner makes one walker per entry up front and sends those again
+    /// once they have switched themselves off (walkers whose walk ends), with at most this many out
+    /// at once; a spawn whose walker is still out is skipped (its draws are still made). So a crowd
+    /// in the background allocates nothing while it walks and its cost stays bounded.
+    /// </summary>
+    public int reuseLimit;
+
+    private SceneObject?[] _reusable = [];
+
     private float randomTime;
     private float timeCounter;
     private int coin;
@@ -61,6 +71,26 @@ public sealed class SPAWNER : Component
                 return;
             }
         }
+
+        if (reuseLimit > 0)
+        {
+            // The crowd is already out when the scene opens, spread along the walk, so every
+            // walker is set up now and later walks reuse them without allocating.
+            _reusable = new SceneObject?[CharacterCount];
+            for (int i = 0; i < CharacterCount; i++)
+            {
+                SceneObject walker = characters[i].Instantiate(Transform.Parent);
+                walker.Transform.Position = Transform.Position;
+                walker.Transform.Rotation = Transform.Rotation;
+                Dress(walker, i, _random);
+                if (walker.GetComponent<WalkForward>() is { walkSeconds: > 0f } walk)
+                {
+                    walk.SetWalked(walk.walkSeconds * (i + 0.5f) / CharacterCount);
+                }
+
+                _reusable[i] = walker;
+            }
+        }
     }
 
     protected override void Update()
@@ -83,18 +113,57 @@ public sealed class SPAWNER : Component
         Quaternion rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
 
         // Made beside the spawner, so replacing the surroundings takes the crowd with them.
-        SceneObject walker = characters[coin].Instantiate(Transform.Parent);
-        walker.Transform.Position = position;
-        walker.Transform.Rotation = rotation;
-        LastSpawned = walker;
+        SceneObject? walker;
+        if (reuseLimit > 0)
+        {
+            walker = _reusable[coin];
+            if (!walker.IsAlive() || walker.ActiveSelf || CountOut() >= reuseLimit)
+            {
+                return;
+            }
 
-        bool girl = coin < CharacterCount / 2;
+            walker.Transform.Position = position;
+            walker.Transform.Rotation = rotation;
+            walker.SetActive(true);
+        }
+        else
+        {
+            walker = characters[coin].Instantiate(Transform.Parent);
+            walker.Transform.Position = position;
+            walker.Transform.Rotation = rotation;
+        }
+
+        LastSpawned = walker;
+        Dress(walker, coin, random);
+    }
+
+    // A fresh look and the walk clip of a girl (entries 0–3) or a boy (4–7).
+    private static void Dress(SceneObject walker, int entry, RandomGenerator random)
+    {
         if (walker.GetComponentInChildren<CharacterAppearance>() is { } look)
         {
-            look.Prepare();
+            if (!look.IsPrepared)
+            {
+                look.Prepare();
+            }
+
             look.Randomize(random);
         }
 
-        walker.GetComponentInChildren<Animator>()?.SetTrigger(girl ? "TTG_walk2" : "TTB_walk2");
+        walker.GetComponentInChildren<Animator>()?.SetTrigger(entry < CharacterCount / 2 ? "TTG_walk2" : "TTB_walk2");
+    }
+
+    private int CountOut()
+    {
+        int count = 0;
+        for (int i = 0; i < _reusable.Length; i++)
+        {
+            if (_reusable[i] is { ActiveSelf: true })
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 }

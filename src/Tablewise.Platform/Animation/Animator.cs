@@ -264,7 +264,7 @@ public sealed class Animator : Component
             }
         }
 
-        Array.Copy(_restValues, _pose, _pose.Length);
+        _restValues.AsSpan().CopyTo(_pose);
         for (int i = 0; i < layers.Length; i++)
         {
             Evaluate(layers[i]);

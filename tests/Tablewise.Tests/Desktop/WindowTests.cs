@@ -13,7 +13,7 @@ public sealed class WindowTests
         string shot = dir.File("shots", "nested", "out.png");
 
         ProgramResult result = DesktopProgram.Run(
-            "--scene", "Demo", "--frames", "120", "--screenshot", shot, "--width", "360", "--height", "640", "--data-dir", dir.File("data"));
+            "--scene", "MainScene", "--frames", "120", "--screenshot", shot, "--width", "360", "--height", "640", "--data-dir", dir.File("data"));
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{result}");

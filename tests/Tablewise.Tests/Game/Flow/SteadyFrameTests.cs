@@ -12,7 +12,7 @@ public sealed class SteadyFrameTests
         flow.Host.Step(30);
         flow.TapStart();
         flow.Host.Step(20);
-        HoldCrowd(flow);
+        Assert.NotEmpty(SceneObject.FindAll<SPAWNER>());
         Assert.True(main.player!.isRunning);
         Assert.Equal(0, AllocatedOver(flow, 40));
         Assert.True(main.player.isRunning);
@@ -20,23 +20,8 @@ public sealed class SteadyFrameTests
         // At the table, after the opponent's tag has been filled: the puzzle waits for its answer.
         Assert.True(flow.Host.RunUntil(() => main.uiEnemyTag!.IsVisible, 300));
         flow.Host.Step(90);
-        Assert.Equal(0, AllocatedOver(flow, 60));
+        Assert.Equal(0, AllocatedOver(flow, 240)); // four seconds: the crowd walks on and sends people again
         Assert.False(main.tableGroups[0].Game!.IsStopped);
-    }
-
-    // A new walker of the background crowd is built when it spawns, which allocates by design;
-    // the spawners are held, and the walkers already out keep walking through the measured frames.
-    private static void HoldCrowd(FlowFixture flow)
-    {
-        List<SPAWNER> spawners = SceneObject.FindAll<SPAWNER>();
-        Assert.NotEmpty(spawners);
-        Assert.NotEmpty(SceneObject.FindAll<WalkForward>());
-        foreach (SPAWNER spawner in spawners)
-        {
-            spawner.Enabled = false;
-        }
-
-        flow.Host.Step(2);
     }
 
     private static long AllocatedOver(FlowFixture flow, int frames)

@@ -50,7 +50,7 @@ public sealed class PropScenesTests
     [InlineData("Beach")]
     [InlineData("Snow")]
     [InlineData("City")]
-    public void Every_environment_has_drifting_sky_and_a_steady_crowd_that_leaves_the_level_sequence_alone(string name)
+    public void Every_environment_has_drifting_sky_and_a_crowd_of_the_same_few_walkers_that_leaves_the_level_sequence_alone(string name)
     {
         using HeadlessHost host = new(new HeadlessHostOptions { FixedDeltaTime = 1f / 20f, Seed = 42 });
         SceneObject environment = EnvironmentBlueprints.All[name].Instantiate();
@@ -71,14 +71,22 @@ public sealed class PropScenesTests
             }
         }
 
-        // Two minutes: walkers come every 1 to 3 s and leave after at most 54 m / 1.05 m/s.
-        List<WalkForward> walkers = environment.GetComponentsInChildrenList<WalkForward>();
-        Assert.InRange(spawned, 40, 121);
-        Assert.InRange(walkers.Count, 10, 52);
-        Assert.True(walkers.Count < spawned);
-        Assert.All(walkers, w => Assert.InRange(w.Transform.Position.Z, -8.5f, -3.5f));
+        // Two minutes: the crowd opens spread along the lane, and the same eight people walk past
+        // again and again, at most five at a time once the first walk is over.
+        List<WalkForward> everyone = [];
+        environment.GetComponentsInChildren(everyone, includeInactive: true);
+        List<WalkForward> walking = everyone.FindAll(w => w.SceneObject.ActiveSelf);
+        Assert.Equal(SPAWNER.CharacterCount, everyone.Count);
+        Assert.InRange(walking.Count, 1, 5);
+        Assert.True(spawned >= 8, $"only {spawned} walks started in two minutes");
+        Assert.All(walking, w => Assert.InRange(w.Transform.Position.Z, -8.5f, -3.5f));
         Assert.Equal(new RandomGenerator(42).Value, Rng.Value);
         AssertQuiet(host);
+
+        // Sending the same people again allocates nothing.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(20 * 20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     private static SceneObject NextWalker(HeadlessHost host, SPAWNER spawner)
