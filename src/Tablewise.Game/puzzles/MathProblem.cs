@@ -6,10 +6,8 @@ using Tablewise.Platform;
 /// A sheet with an arithmetic problem and two numbers under it, each a tappable target; one is
 /// the solution. A circle marks a right tap, a cross a wrong one, on the tapped number.
 /// </summary>
-public sealed class MathProblem : MiniGame
+public sealed class MathProblem : TwoAnswerMiniGame
 {
-    public AnswerArrow? answer1;
-    public AnswerArrow? answer2;
     public List<MathProblemLayout> availableProblems = [];
     public TextLabel? problemText;
     public TextLabel? answer1Text;
@@ -21,29 +19,18 @@ public sealed class MathProblem : MiniGame
     public MathProblemLayout? problem;
     public int expectedAnswerIndex;
 
-    private bool _listening;
-    private bool _answered;
-
     /// <summary>The puzzle with the problems shipped in content/math.json.</summary>
     public static Blueprint CreateBlueprint() => CreateBlueprint(GameContent.PathOf(MathProblemLayout.ContentFile));
 
     /// <summary>The puzzle with the problems of a given content file.</summary>
     public static Blueprint CreateBlueprint(string contentPath) => new(nameof(MathProblem), root => Build(root, contentPath));
 
+    protected override int RightAnswerIndex => expectedAnswerIndex;
+
     public override void StartGame()
     {
         base.StartGame();
-        Require(answer1).OnClick.AddListener(OnClickAnswer1);
-        Require(answer2).OnClick.AddListener(OnClickAnswer2);
-        _listening = true;
-    }
-
-    public override void StopGame()
-    {
-        base.StopGame();
-        Require(answer1).OnClick.RemoveListener(OnClickAnswer1);
-        Require(answer2).OnClick.RemoveListener(OnClickAnswer2);
-        _listening = false;
+        ListenToAnswers();
     }
 
     /// <summary>Shows the drawn problem and puts the solution on the side a real draw picks.</summary>
@@ -64,15 +51,13 @@ public sealed class MathProblem : MiniGame
     /// <summary>Judges the tapped side, shuts both targets off, marks the tapped number and completes.</summary>
     public void OnClickAnswer(int answerIndex)
     {
-        if (_answered)
+        if (!TakeAnswer())
         {
             return;
         }
 
-        _answered = true;
         WonGame = answerIndex == expectedAnswerIndex;
-        Require(answer1).SceneObject.SetActive(false);
-        Require(answer2).SceneObject.SetActive(false);
+        ShowTargets(false);
         if (WonGame)
         {
             Require(expectedAnswerIndex == 0 ? circle1 : circle2).SetActive(true);
@@ -86,41 +71,13 @@ public sealed class MathProblem : MiniGame
         OnCompleted.Raise(WonGame);
     }
 
-    public override void GetAnswerTargets(List<AnswerArrow> targets)
-    {
-        ArgumentNullException.ThrowIfNull(targets);
-        if (!_listening || _answered)
-        {
-            return;
-        }
-
-        AddIfActive(targets, answer1);
-        AddIfActive(targets, answer2);
-    }
-
-    public override bool IsRightAnswer(AnswerArrow target) =>
-        (target == answer1 && expectedAnswerIndex == 0) || (target == answer2 && expectedAnswerIndex == 1);
-
     protected override void Awake()
     {
         problem = availableProblems[Rng.Range(0, availableProblems.Count)];
         LoadProblem();
     }
 
-    private static void AddIfActive(List<AnswerArrow> targets, AnswerArrow? target)
-    {
-        if (target is not null && target.IsActiveAndEnabled)
-        {
-            targets.Add(target);
-        }
-    }
-
-    private void OnClickAnswer1() => OnClickAnswer(0);
-
-    private void OnClickAnswer2() => OnClickAnswer(1);
-
-    private static T Require<T>(T? value)
-        where T : class => value ?? throw new InvalidOperationException($"The math problem is missing its {typeof(T).Name}.");
+    protected override void OnAnswerTapped(int answerIndex) => OnClickAnswer(answerIndex);
 
     /// <summary>
     /// A clipboard propped up towards the camera: the problem on top, the two numbers below it

@@ -7,7 +7,7 @@ using Tablewise.Platform;
 /// front of the gap, then moves in along the right-answer or wrong-answer curve, and a tick or a
 /// cross shows.
 /// </summary>
-public sealed class MissingPiece : MiniGame
+public sealed class MissingPiece : TwoAnswerMiniGame
 {
     /// <summary>Seconds of each of the two fitting moves.</summary>
     public const float FitSeconds = 0.4f;
@@ -23,16 +23,12 @@ public sealed class MissingPiece : MiniGame
     public SceneObject? fillObject;
     public MissingPieceShape? piece1Object;
     public MissingPieceShape? piece2Object;
-    public AnswerArrow? answer1;
-    public AnswerArrow? answer2;
     public AnimationCurve fitAnimation_correct = new();
     public AnimationCurve fitAnimation_incorrect = new();
     public SceneObject? correctIcon;
     public SceneObject? incorrectIcon;
     public int expectedAnswer;
 
-    private bool _listening;
-    private bool _answered;
 
     /// <summary>Where the figure stands on the table (the puzzle's own space).</summary>
     internal static Vector3 FillPosition => new(0f, 0.2f, -0.1f);
@@ -59,19 +55,8 @@ public sealed class MissingPiece : MiniGame
 
     public override void OnCameraTravelingDone()
     {
-        Require(answer1).SceneObject.SetActive(true);
-        Require(answer2).SceneObject.SetActive(true);
-        answer1!.OnClick.AddListener(OnClickAnswer1);
-        answer2!.OnClick.AddListener(OnClickAnswer2);
-        _listening = true;
-    }
-
-    public override void StopGame()
-    {
-        base.StopGame();
-        Require(answer1).OnClick.RemoveListener(OnClickAnswer1);
-        Require(answer2).OnClick.RemoveListener(OnClickAnswer2);
-        _listening = false;
+        ShowTargets(true);
+        ListenToAnswers();
     }
 
     /// <summary>Draws the right and the wrong pair and places the figure and the two pieces.</summary>
@@ -99,15 +84,13 @@ public sealed class MissingPiece : MiniGame
     /// <summary>Handles a tap on a piece: 0 for the left one, 1 for the right one.</summary>
     public async Task OnClickAnswer(int answerIndex)
     {
-        if (_answered)
+        if (!TakeAnswer())
         {
             return;
         }
 
-        _answered = true;
         WonGame = answerIndex == expectedAnswer;
-        Require(answer1).SceneObject.SetActive(false);
-        Require(answer2).SceneObject.SetActive(false);
+        ShowTargets(false);
         if (answerIndex == 1)
         {
             await PlayFitPieceAnimation(Require(piece2Object), WonGame, true);
@@ -179,32 +162,11 @@ public sealed class MissingPiece : MiniGame
         }
     }
 
-    public override void GetAnswerTargets(List<AnswerArrow> targets)
-    {
-        ArgumentNullException.ThrowIfNull(targets);
-        if (!_listening || _answered)
-        {
-            return;
-        }
-
-        if (answer1 is { IsActiveAndEnabled: true })
-        {
-            targets.Add(answer1);
-        }
-
-        if (answer2 is { IsActiveAndEnabled: true })
-        {
-            targets.Add(answer2);
-        }
-    }
-
-    public override bool IsRightAnswer(AnswerArrow target) =>
-        (target == answer1 && expectedAnswer == 0) || (target == answer2 && expectedAnswer == 1);
+    protected override int RightAnswerIndex => expectedAnswer;
 
     protected override void Awake()
     {
-        Require(answer1).SceneObject.SetActive(false);
-        Require(answer2).SceneObject.SetActive(false);
+        ShowTargets(false);
         GenerateGame();
     }
 
@@ -215,12 +177,7 @@ public sealed class MissingPiece : MiniGame
             ?? throw new InvalidOperationException($"The piece blueprint \"{pieceBlueprints[index].Name}\" has no MissingPieceShape on its root.");
     }
 
-    private void OnClickAnswer1() => OnClickAnswer(0).Forget();
-
-    private void OnClickAnswer2() => OnClickAnswer(1).Forget();
-
-    private static T Require<T>(T? value)
-        where T : class => value ?? throw new InvalidOperationException($"The missing-piece puzzle is missing its {typeof(T).Name}.");
+    protected override void OnAnswerTapped(int answerIndex) => OnClickAnswer(answerIndex).Forget();
 
     /// <summary>
     /// The figure on a plate leaning towards the camera at the back, the two pieces lying in

@@ -7,7 +7,7 @@ using Tablewise.Platform;
 /// camera has arrived the shapes can be tapped; the tapped shape lifts, a puff plays and the
 /// cover is gone, showing the fourth icon.
 /// </summary>
-public sealed class Sequence : MiniGame
+public sealed class Sequence : TwoAnswerMiniGame
 {
     /// <summary>Seconds of the lift of a tapped shape.</summary>
     public const float HighlightSeconds = 0.2f;
@@ -21,14 +21,10 @@ public sealed class Sequence : MiniGame
     public List<Blueprint> answerShapeBlueprints = [];
     public SceneObject? answer1Container;
     public SceneObject? answer2Container;
-    public AnswerArrow? answer1;
-    public AnswerArrow? answer2;
     public ParticleEffect? puffEffect;
     public SceneObject? cardboard;
     public int expectedAnswer;
 
-    private bool _listening;
-    private bool _answered;
 
     /// <summary>The puzzle as it stands on a table.</summary>
     public static Blueprint CreateBlueprint() => new(nameof(Sequence), Build);
@@ -36,19 +32,8 @@ public sealed class Sequence : MiniGame
     public override void OnCameraTravelingDone()
     {
         base.OnCameraTravelingDone();
-        Require(answer1).SceneObject.SetActive(true);
-        Require(answer2).SceneObject.SetActive(true);
-        answer1!.OnClick.AddListener(OnClickAnswer1);
-        answer2!.OnClick.AddListener(OnClickAnswer2);
-        _listening = true;
-    }
-
-    public override void StopGame()
-    {
-        base.StopGame();
-        Require(answer1).OnClick.RemoveListener(OnClickAnswer1);
-        Require(answer2).OnClick.RemoveListener(OnClickAnswer2);
-        _listening = false;
+        ShowTargets(true);
+        ListenToAnswers();
     }
 
     /// <summary>
@@ -76,15 +61,13 @@ public sealed class Sequence : MiniGame
     /// <summary>Handles a tap on a shape: 0 for the first, 1 for the second.</summary>
     public async Task OnClickAnswer(int answerIndex)
     {
-        if (_answered)
+        if (!TakeAnswer())
         {
             return;
         }
 
-        _answered = true;
         WonGame = answerIndex == expectedAnswer;
-        Require(answer1).SceneObject.SetActive(false);
-        Require(answer2).SceneObject.SetActive(false);
+        ShowTargets(false);
         await PlayHighlight(Require(answerIndex == 1 ? answer2Container : answer1Container));
         Require(puffEffect).Play();
         Require(cardboard).SetActive(false);
@@ -108,41 +91,15 @@ public sealed class Sequence : MiniGame
         }
     }
 
-    public override void GetAnswerTargets(List<AnswerArrow> targets)
-    {
-        ArgumentNullException.ThrowIfNull(targets);
-        if (!_listening || _answered)
-        {
-            return;
-        }
-
-        if (answer1 is { IsActiveAndEnabled: true })
-        {
-            targets.Add(answer1);
-        }
-
-        if (answer2 is { IsActiveAndEnabled: true })
-        {
-            targets.Add(answer2);
-        }
-    }
-
-    public override bool IsRightAnswer(AnswerArrow target) =>
-        (target == answer1 && expectedAnswer == 0) || (target == answer2 && expectedAnswer == 1);
+    protected override int RightAnswerIndex => expectedAnswer;
 
     protected override void Awake()
     {
-        Require(answer1).SceneObject.SetActive(false);
-        Require(answer2).SceneObject.SetActive(false);
+        ShowTargets(false);
         GenerateSequence();
     }
 
-    private void OnClickAnswer1() => OnClickAnswer(0).Forget();
-
-    private void OnClickAnswer2() => OnClickAnswer(1).Forget();
-
-    private static T Require<T>(T? value)
-        where T : class => value ?? throw new InvalidOperationException($"The sequence puzzle is missing its {typeof(T).Name}.");
+    protected override void OnAnswerTapped(int answerIndex) => OnClickAnswer(answerIndex).Forget();
 
     private static Color ShapeColor(SequenceIconType type) => type switch
     {
