@@ -48,6 +48,34 @@ public sealed class ShippedGameAutoplayTests
         });
     }
 
+    [Fact]
+    public void Nothing_piles_up_from_level_to_level()
+    {
+        string data = Directory.CreateTempSubdirectory("tablewise-autoplay-").FullName;
+        try
+        {
+            using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register });
+            AutoplayRunner runner = new(host, AutoplayPolicy.Right);
+            List<(int Listeners, int Pending, int Persistent)> seen = [];
+            for (int level = 0; level < 8; level++)
+            {
+                runner.PlayLevel();
+                Assert.True(host.RunUntil(() => GameManager.Instance.mainScene is { } main && main.IsAlive() && main.waitForPlayerInput, 600));
+
+                // The start waits of levels 8 and 9, both of four tables, look alike.
+                seen.Add((GameManager.Instance.OnGameStateChanged.ListenerCount, host.Runtime.PendingDeferredWork, host.Runtime.Scenes.PersistentScene.RootObjects.Count));
+            }
+
+            Assert.Equal(seen[6], seen[7]);
+            Assert.Equal(seen[1].Listeners, seen[7].Listeners);
+            Assert.Equal(seen[1].Persistent, seen[7].Persistent);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static List<JsonElement> Play(AutoplayPolicy policy, int levels, int seed)
     {
         string data = Directory.CreateTempSubdirectory("tablewise-autoplay-").FullName;
