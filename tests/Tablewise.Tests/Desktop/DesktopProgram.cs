@@ -37,12 +37,49 @@ internal static class DesktopProgram
         Assert.Skip(reason + " Run under xvfb-run -a (or set CI=true to make this a failure).");
     }
 
+    /// <summary>Fails on CI, skips elsewhere, when xdotool (real input into a window under X11) is not on PATH.</summary>
+    public static void RequireXdotool()
+    {
+        if (Xdotool.IsAvailable)
+        {
+            return;
+        }
+
+        const string reason = "No xdotool on PATH, so no real input can be sent to the window.";
+        if (IsCi)
+        {
+            Assert.Fail(reason + " CI=true requires the window tests: install it (apt-get install xdotool; .ci/run does).");
+        }
+
+        Assert.Skip(reason + " Install it (apt-get install xdotool), or set CI=true to make this a failure.");
+    }
+
     public static ProgramResult Run(params string[] args) => Run(DefaultTimeout, args);
 
     public static ProgramResult Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
     /// <summary>Runs the program with extra environment variables.</summary>
     public static ProgramResult Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        using Process process = Process.Start(StartInfo(environment, args)) ?? throw new InvalidOperationException("The desktop program did not start.");
+        process.StandardInput.Close();
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        Task<string> stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The desktop program did not finish within {timeout.TotalSeconds} s (arguments: {string.Join(' ', args)}).");
+        }
+
+        process.WaitForExit();
+        return new ProgramResult(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Starts the program and returns at once, for tests that act on the window while it runs.</summary>
+    public static RunningProgram Start(params string[] args) =>
+        new(Process.Start(StartInfo(null, args)) ?? throw new InvalidOperationException("The desktop program did not start."), args);
+
+    private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         ProcessStartInfo start = new(DotnetHost())
         {
@@ -67,18 +104,7 @@ internal static class DesktopProgram
             start.ArgumentList.Add(arg);
         }
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
-        process.StandardInput.Close();
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        Task<string> stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop program did not finish within {timeout.TotalSeconds} s (arguments: {string.Join(' ', args)}).");
-        }
-
-        process.WaitForExit();
-        return new ProgramResult(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+        return start;
     }
 
     private static string DotnetHost()

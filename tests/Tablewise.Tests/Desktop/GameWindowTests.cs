@@ -23,11 +23,11 @@ public sealed class GameWindowTests
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("[attribution] connect", result.Output, StringComparison.Ordinal);
         PngImage image = PngImage.Read(shot);
-        Assert.InRange(Share(image, Cream, 0, 1), 0.08, 0.3);
-        Assert.True(Share(image, 0xFFFFFFFF, 0.1, 0.25) > 0.03, "No white title near the top of the boot screen.");
-        Assert.True(Share(image, Coral, 0.3, 0.65) > 0.005, "No crosses on the boot screen's board.");
-        Assert.True(Share(image, Teal, 0.3, 0.65) > 0.005, "No noughts on the boot screen's board.");
-        Assert.True(Share(image, Gold, 0.8, 0.9) > 0.001, "No progress bar near the bottom of the boot screen.");
+        Assert.InRange(image.Share(Cream, 0, 1), 0.08, 0.3);
+        Assert.True(image.Share(0xFFFFFFFF, 0.1, 0.25) > 0.03, "No white title near the top of the boot screen.");
+        Assert.True(image.Share(Coral, 0.3, 0.65) > 0.005, "No crosses on the boot screen's board.");
+        Assert.True(image.Share(Teal, 0.3, 0.65) > 0.005, "No noughts on the boot screen's board.");
+        Assert.True(image.Share(Gold, 0.8, 0.9) > 0.001, "No progress bar near the bottom of the boot screen.");
     }
 
     [Fact]
@@ -41,10 +41,10 @@ public sealed class GameWindowTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         PngImage image = PngImage.Read(shot);
-        Assert.True(Share(image, Gold, 0.1, 0.32) > 0.03, "No arrow controls in the upper rows.");
-        Assert.True(Share(image, Cream, 0.3, 0.72) > 0.25, "No rows of toggles in the middle.");
-        Assert.True(Share(image, Coral, 0.85, 0.98) > 0.1, "No play control at the bottom.");
-        Assert.True(Share(image, 0xFFFFFFFF, 0f, 0.1) > 0.02, "No title at the top.");
+        Assert.True(image.Share(Gold, 0.1, 0.32) > 0.03, "No arrow controls in the upper rows.");
+        Assert.True(image.Share(Cream, 0.3, 0.72) > 0.25, "No rows of toggles in the middle.");
+        Assert.True(image.Share(Coral, 0.85, 0.98) > 0.1, "No play control at the bottom.");
+        Assert.True(image.Share(0xFFFFFFFF, 0f, 0.1) > 0.02, "No title at the top.");
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class GameWindowTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("Boot: activating \"MainScene\"", result.Output, StringComparison.Ordinal);
-        Assert.True(Share(PngImage.Read(shot), Cream, 0.3, 0.65) < 0.05, "The boot screen's board is still on screen.");
+        Assert.True(PngImage.Read(shot).Share(Cream, 0.3, 0.65) < 0.05, "The boot screen's board is still on screen.");
     }
 
     private static bool GameBuildHasMainScene()
@@ -70,27 +70,4 @@ public sealed class GameWindowTests
         using HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
         return host.Runtime.Scenes.Contains(SceneCatalog.MainSceneName);
     }
-
-    /// <summary>The share of pixels close to a colour within a band of rows (fractions of the height, top first).</summary>
-    private static double Share(PngImage image, uint rgba, double fromRow, double toRow)
-    {
-        int first = (int)(fromRow * image.Height);
-        int last = Math.Min(image.Height, (int)(toRow * image.Height));
-        int near = 0;
-        for (int y = first; y < last; y++)
-        {
-            for (int x = 0; x < image.Width; x++)
-            {
-                uint p = image.Pixels[(y * image.Width) + x];
-                if (Close(p >> 24, rgba >> 24) && Close((p >> 16) & 0xFF, (rgba >> 16) & 0xFF) && Close((p >> 8) & 0xFF, (rgba >> 8) & 0xFF))
-                {
-                    near++;
-                }
-            }
-        }
-
-        return (double)near / Math.Max(1, (last - first) * image.Width);
-    }
-
-    private static bool Close(uint a, uint b) => Math.Abs((int)a - (int)b) <= 24;
 }

@@ -24,6 +24,27 @@ internal sealed class PngImage
 
     public int CountDistinctColors() => new HashSet<uint>(Pixels).Count;
 
+    /// <summary>The share of pixels close to a colour (0xRRGGBBAA, alpha ignored) within a band of rows (fractions of the height, top first).</summary>
+    public double Share(uint rgba, double fromRow, double toRow)
+    {
+        int first = (int)(fromRow * Height);
+        int last = Math.Min(Height, (int)(toRow * Height));
+        int near = 0;
+        for (int y = first; y < last; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                uint p = Pixels[(y * Width) + x];
+                if (Close(p >> 24, rgba >> 24) && Close((p >> 16) & 0xFF, (rgba >> 16) & 0xFF) && Close((p >> 8) & 0xFF, (rgba >> 8) & 0xFF))
+                {
+                    near++;
+                }
+            }
+        }
+
+        return (double)near / Math.Max(1, (last - first) * Width);
+    }
+
     public static PngImage Read(string path)
     {
         byte[] file = File.ReadAllBytes(path);
@@ -130,4 +151,6 @@ internal sealed class PngImage
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
+
+    private static bool Close(uint a, uint b) => Math.Abs((int)a - (int)b) <= 24;
 }
