@@ -56,6 +56,12 @@ internal static class DesktopCommandLine
             HelpName = "FILE",
             CustomParser = ParseScreenshotPath,
         };
+        Option<int?> screenshotFrame = new("--screenshot-frame")
+        {
+            Description = "With --screenshot: save frame N instead of the last frame; the run goes on to its end.",
+            HelpName = "N",
+            CustomParser = r => ParsePositive(r, "--screenshot-frame", "a frame number", int.MaxValue),
+        };
         Option<bool> headless = new("--headless")
         {
             Description = "Run without a window at a fixed delta time, as fast as possible (needs --frames).",
@@ -121,6 +127,7 @@ internal static class DesktopCommandLine
             dataDir, width, height, frames, screenshot, headless, autoplay, policy, policySeed, record, replay, capture, captureFps, showFps,
         };
         root.Options.Add(scene);
+        root.Options.Add(screenshotFrame);
         root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
         root.Validators.Add(r =>
         {
@@ -165,6 +172,16 @@ internal static class DesktopCommandLine
             {
                 r.AddError("--screenshot needs a window: nothing is drawn with --headless.");
             }
+
+            if (r.GetResult(screenshotFrame) is not null && r.GetResult(screenshot) is null)
+            {
+                r.AddError("--screenshot-frame needs --screenshot FILE: it says which frame that file shows.");
+            }
+
+            if (r.GetValue(screenshotFrame) is int shotFrame && r.GetValue(frames) is int frameCount && shotFrame > frameCount)
+            {
+                r.AddError($"--screenshot-frame {shotFrame} lies after the last frame (--frames {frameCount}).");
+            }
         });
 
         int exitCode = 0;
@@ -177,6 +194,7 @@ internal static class DesktopCommandLine
                 Height = result.GetValue(height),
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
+                ScreenshotFrame = result.GetValue(screenshotFrame),
                 Headless = result.GetValue(headless),
                 AutoplayLevels = result.GetValue(autoplay),
                 Policy = result.GetValue(policy),
