@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Tablewise.Desktop;
 
@@ -178,7 +179,8 @@ internal static class DesktopCommandLine
                 r.AddError("--screenshot-frame needs --screenshot FILE: it says which frame that file shows.");
             }
 
-            if (r.GetValue(screenshotFrame) is int shotFrame && r.GetValue(frames) is int frameCount && shotFrame > frameCount)
+            // Compared on the raw tokens: a value its own parser refused has been reported already.
+            if (TokenNumber(r.GetResult(screenshotFrame)) is int shotFrame && TokenNumber(r.GetResult(frames)) is int frameCount && shotFrame > frameCount)
             {
                 r.AddError($"--screenshot-frame {shotFrame} lies after the last frame (--frames {frameCount}).");
             }
@@ -312,6 +314,9 @@ internal static class DesktopCommandLine
 
         return full;
     }
+
+    private static int? TokenNumber(OptionResult? option) =>
+        option is { Tokens.Count: 1 } && int.TryParse(option.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int value) ? value : null;
 
     private static string? ParseScreenshotPath(ArgumentResult result)
     {

@@ -13,9 +13,9 @@ namespace Tablewise.Tests.Desktop;
 internal sealed class PlayRecording
 {
     /// <summary>Window size of the recording; a replay must use the same, since taps are recorded in pixels.</summary>
-    public const int Width = 270;
+    public const int Width = 180;
 
-    public const int Height = 480;
+    public const int Height = 320;
 
     private static readonly DateTimeOffset s_clockStart = new ManualClock().GetUtcNow();
 

@@ -33,7 +33,7 @@ public sealed class PuzzlePlays : IDisposable
 
         // All windows at once: under Xvfb they draw through Mesa's software rasteriser, whose
         // threads per window are capped to share the cores rather than fight over them.
-        string threads = Math.Max(1, Environment.ProcessorCount / runs.Length).ToString(CultureInfo.InvariantCulture);
+        string threads = Math.Max(2, Environment.ProcessorCount / 4).ToString(CultureInfo.InvariantCulture);
         ParallelOptions options = new() { MaxDegreeOfParallelism = runs.Length };
         Parallel.ForEach(runs, options, run => plays[run] = PlayOne(run.Level, run.Policy, threads));
         return plays;
