@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Tablewise.Desktop;
 
@@ -55,6 +56,12 @@ internal static class DesktopCommandLine
             Description = "Save the last frame as a PNG file.",
             HelpName = "FILE",
             CustomParser = ParseScreenshotPath,
+        };
+        Option<int?> screenshotFrame = new("--screenshot-frame")
+        {
+            Description = "With --screenshot: save frame N instead of the last frame; the run goes on to its end.",
+            HelpName = "N",
+            CustomParser = r => ParsePositive(r, "--screenshot-frame", "a frame number", int.MaxValue),
         };
         Option<bool> headless = new("--headless")
         {
@@ -121,6 +128,7 @@ internal static class DesktopCommandLine
             dataDir, width, height, frames, screenshot, headless, autoplay, policy, policySeed, record, replay, capture, captureFps, showFps,
         };
         root.Options.Add(scene);
+        root.Options.Add(screenshotFrame);
         root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
         root.Validators.Add(r =>
         {
@@ -165,6 +173,17 @@ internal static class DesktopCommandLine
             {
                 r.AddError("--screenshot needs a window: nothing is drawn with --headless.");
             }
+
+            if (r.GetResult(screenshotFrame) is not null && r.GetResult(screenshot) is null)
+            {
+                r.AddError("--screenshot-frame needs --screenshot FILE: it says which frame that file shows.");
+            }
+
+            // Compared on the raw tokens: a value its own parser refused has been reported already.
+            if (TokenNumber(r.GetResult(screenshotFrame)) is int shotFrame && TokenNumber(r.GetResult(frames)) is int frameCount && shotFrame > frameCount)
+            {
+                r.AddError($"--screenshot-frame {shotFrame} lies after the last frame (--frames {frameCount}).");
+            }
         });
 
         int exitCode = 0;
@@ -177,6 +196,7 @@ internal static class DesktopCommandLine
                 Height = result.GetValue(height),
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
+                ScreenshotFrame = result.GetValue(screenshotFrame),
                 Headless = result.GetValue(headless),
                 AutoplayLevels = result.GetValue(autoplay),
                 Policy = result.GetValue(policy),
@@ -294,6 +314,9 @@ internal static class DesktopCommandLine
 
         return full;
     }
+
+    private static int? TokenNumber(OptionResult? option) =>
+        option is { Tokens.Count: 1 } && int.TryParse(option.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int value) ? value : null;
 
     private static string? ParseScreenshotPath(ArgumentResult result)
     {

@@ -20,6 +20,9 @@ internal sealed record DesktopOptions
     /// <summary>Full path of the PNG file the last frame is written to, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The frame (1-based) the screenshot shows; null for the last frame.</summary>
+    public int? ScreenshotFrame { get; init; }
+
     /// <summary>Run without a window at a fixed delta time, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 

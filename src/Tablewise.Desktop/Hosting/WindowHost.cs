@@ -80,7 +80,8 @@ internal static class WindowHost
                 runtime.Log.Info($"Frames {measureFrom}-{frame - 1} allocated {bytes} bytes on the main thread.");
             }
 
-            if (last && options.ScreenshotPath is not null)
+            bool shoot = options.ScreenshotFrame is int shotFrame ? frame == shotFrame : last;
+            if (shoot && options.ScreenshotPath is not null)
             {
                 backend.RequestScreenshot(options.ScreenshotPath);
             }
@@ -98,8 +99,9 @@ internal static class WindowHost
             }
         }
 
-        // Closed by the user or the game before a frame count ran out: save what was last shown.
-        if (options.ScreenshotPath is not null)
+        // Closed by the user or the game before a frame count ran out: save what was last shown,
+        // unless the asked-for frame has been saved already.
+        if (options.ScreenshotPath is not null && backend.WrittenScreenshots == 0)
         {
             backend.RequestScreenshot(options.ScreenshotPath);
             backend.Render(runtime);

@@ -25,6 +25,9 @@ public sealed class CommandLineTests
         { ["--headless", "--autoplay", "2", "--policy-seed", "4"], "--policy-seed" },
         { ["--headless", "--autoplay", "2", "--policy", "random", "--policy-seed", "x"], "--policy-seed" },
         { ["--headless", "--frames", "5", "--policy", "wrong"], "--policy" },
+        { ["--frames", "5", "--screenshot-frame", "3"], "--screenshot-frame needs --screenshot" },
+        { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "6"], "--screenshot-frame 6" },
+        { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "0"], "--screenshot-frame" },
     };
 
     [Theory]
@@ -74,6 +77,10 @@ public sealed class CommandLineTests
         Assert.Equal((300, 500, 7, false), (seen.Width, seen.Height, seen.Frames, seen.Headless));
         Assert.Equal(Path.GetFullPath("shots/a.png"), seen.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("data"), seen.DataDirectory);
+        Assert.Null(seen.ScreenshotFrame);
+
+        DesktopCommandLine.Run(["--frames", "7", "--screenshot", "a.png", "--screenshot-frame", "7"], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(7, seen.ScreenshotFrame);
 
         DesktopCommandLine.Run([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(new DesktopOptions(), seen);
