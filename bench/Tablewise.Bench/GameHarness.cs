@@ -11,8 +11,9 @@ namespace Tablewise.Bench;
 /// </summary>
 public static class GameHarness
 {
-    private const int Loads = 30;
-    private const int AutoplayLevels = 60;
+    private const int Loads = 60;
+    private const int WarmUpLoads = 20;
+    private const int AutoplayLevels = 200;
     private const float FrameSeconds = 1f / 60f;
 
     public static int Run(TextWriter output)
@@ -34,6 +35,15 @@ public static class GameHarness
         using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = Path.Combine(data, "loads"), RegisterScenes = SceneCatalog.Register });
         host.LoadScene(SceneCatalog.MainSceneName);
         host.Step(2);
+
+        // A few untimed loads first, so the figures are of a warmed-up program.
+        for (int i = 0; i < WarmUpLoads; i++)
+        {
+            GameManager.Instance.LevelIndex = i % 14;
+            host.LoadScene(SceneCatalog.MainSceneName);
+            host.Step();
+        }
+
         double[] ms = new double[Loads];
         for (int i = 0; i < Loads; i++)
         {
@@ -46,7 +56,7 @@ public static class GameHarness
         }
 
         Array.Sort(ms);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"next-level load of the main scene, build and first frame: median {ms[Loads / 2]:F2} ms, worst {ms[^1]:F2} ms over {Loads} loads"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"next-level load of the main scene, build and first frame: median {ms[Loads / 2]:F2} ms, 95th percentile {ms[(Loads * 95) / 100]:F2} ms, worst {ms[^1]:F2} ms over {Loads} loads after {WarmUpLoads} untimed ones"));
     }
 
     private static int MeasureAutoplay(TextWriter output, string data)

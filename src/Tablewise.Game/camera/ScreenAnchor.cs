@@ -37,6 +37,16 @@ public sealed class ScreenAnchor : Component
 
     protected override void LateUpdate() => Pin();
 
+    private Camera? _measuredCamera;
+    private Matrix4x4 _measuredPose;
+    private int _measuredWidth;
+    private int _measuredHeight;
+    private float _measuredPlane;
+    private float _measuredSize;
+    private float _measuredFov;
+    private Vector3 _topRight;
+    private Vector3 _bottomLeft;
+
     /// <summary>Places the object against the view's edges now.</summary>
     public void Pin()
     {
@@ -46,8 +56,24 @@ public sealed class ScreenAnchor : Component
             return;
         }
 
-        Vector3 topRight = camera.ScreenToWorldPoint(new Vector3(Screen.Width, Screen.Height, cameraPlaneZ));
-        Vector3 bottomLeft = camera.ScreenToWorldPoint(new Vector3(0f, 0f, cameraPlaneZ));
+        // The view's corners change only with the screen, the camera or the plane: measure them then.
+        Matrix4x4 pose = camera.Transform.LocalToWorldMatrix;
+        if (camera != _measuredCamera || pose != _measuredPose || Screen.Width != _measuredWidth || Screen.Height != _measuredHeight
+            || cameraPlaneZ != _measuredPlane || camera.OrthographicSize != _measuredSize || camera.FieldOfView != _measuredFov)
+        {
+            _measuredCamera = camera;
+            _measuredPose = pose;
+            _measuredWidth = Screen.Width;
+            _measuredHeight = Screen.Height;
+            _measuredPlane = cameraPlaneZ;
+            _measuredSize = camera.OrthographicSize;
+            _measuredFov = camera.FieldOfView;
+            _topRight = camera.ScreenToWorldPoint(new Vector3(Screen.Width, Screen.Height, cameraPlaneZ));
+            _bottomLeft = camera.ScreenToWorldPoint(new Vector3(0f, 0f, cameraPlaneZ));
+        }
+
+        Vector3 topRight = _topRight;
+        Vector3 bottomLeft = _bottomLeft;
         Vector3 position = Transform.Position;
         Vector3 pinned = position;
 

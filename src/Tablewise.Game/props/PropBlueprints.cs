@@ -67,6 +67,12 @@ public static class PropBlueprints
                 if (reusable)
                 {
                     walk.walkSeconds = walkDistance / pace;
+
+                    // Background walkers pause their animation while no camera sees them.
+                    if (root.GetComponentInChildren<Animator>(includeInactive: true) is { } animator)
+                    {
+                        animator.CullWhenUnseen = true;
+                    }
                 }
                 else
                 {

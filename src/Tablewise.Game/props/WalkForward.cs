@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tablewise.Platform;
 
 /// <summary>
@@ -26,7 +27,9 @@ public sealed class WalkForward : Component
 
     protected override void Update()
     {
-        Transform.Position += Transform.Forward * (speed * Time.DeltaTime);
+        // In the parent's space: walkers stand in an unscaled surroundings object, and this spares
+        // a world-to-local conversion per frame.
+        Transform.LocalPosition += Vector3.Transform(-Vector3.UnitZ, Transform.LocalRotation) * (speed * Time.DeltaTime);
         if (walkSeconds > 0f)
         {
             _walked += Time.DeltaTime;

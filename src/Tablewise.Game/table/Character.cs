@@ -29,6 +29,9 @@ public class Character : Component
     /// <summary>Whether the model's look is randomised before the first frame.</summary>
     public bool randomizeSkin = true;
 
+    /// <summary>Whether the model's animation rests while no camera sees it (characters whose clips call nothing).</summary>
+    public bool cullWhenUnseen;
+
     private Emotion _currentEmotion = Emotion.HAPPY;
     private bool _isSetUp;
 
@@ -118,6 +121,10 @@ public class Character : Component
         if (animator is null)
         {
             Log.Warning($"Character \"{Name}\": its model \"{made.Name}\" has no animator; it will not animate.");
+        }
+        else
+        {
+            animator.CullWhenUnseen = cullWhenUnseen;
         }
 
         if (randomizeSkin && characterMaker is not null)

@@ -19,12 +19,18 @@ public sealed class EnemyTag : Component
         }
     }
 
+    private Camera? _camera;
+
     protected override void Update()
     {
-        Camera? camera = Camera.Main;
-        if (camera is not null)
+        if (!_camera.IsAlive())
         {
-            Transform.LookAt(camera.Transform.Position);
+            _camera = Camera.Main;
+        }
+
+        if (_camera is not null)
+        {
+            Transform.LookAt(_camera.Transform.Position);
         }
     }
 }

@@ -58,6 +58,7 @@ public static class TableBlueprint
         enemyObject.Layer = Layers.IgnoreRaycast;
         Character enemy = enemyObject.AddComponent<Character>();
         enemy.characterModels.AddRange(opponentModels);
+        enemy.cullWhenUnseen = true;
         table.enemy = enemy;
 
         table.playerPos = Child(root, "PlayerPos", new Vector3(0.72f, 0f, 0.95f));

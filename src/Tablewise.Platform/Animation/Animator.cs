@@ -225,12 +225,39 @@ public sealed class Animator : Component
     /// </summary>
     public void Rebind() => _bound = false;
 
+    /// <summary>
+    /// Whether the animator rests while no camera that draws its object may see it (a sphere of
+    /// <see cref="CullRadius"/> round the object): its time, triggers and pose wait until it comes
+    /// into view. For background figures whose motion nobody needs to follow off screen.
+    /// </summary>
+    public bool CullWhenUnseen { get; set; }
+
+    /// <summary>Radius of the sphere round the object that the view test uses, in world units.</summary>
+    public float CullRadius { get; set; } = 1.5f;
+
+    private bool IsSeen()
+    {
+        List<Camera> cameras = World.Cameras;
+        Vector3 center = Transform.Position;
+        int layer = SceneObject.Layer;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            if (camera.IsActiveAndEnabled && Layers.Contains(camera.CullingMask, layer) && camera.MaySee(center, CullRadius))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // Bones may have been moved while the animator was off: write the whole pose again.
     protected override void OnEnable() => Array.Fill(_written, float.NaN);
 
     protected override void LateUpdate()
     {
-        if (_layout is null)
+        if (_layout is null || (CullWhenUnseen && !IsSeen()))
         {
             return;
         }

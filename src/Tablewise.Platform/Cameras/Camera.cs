@@ -124,6 +124,33 @@ public sealed class Camera : Component
         return new Ray(position + (direction * (NearClip / Vector3.Dot(direction, forward))), direction);
     }
 
+    /// <summary>
+    /// Whether a sphere may be in this camera's view: a conservative test against the view volume
+    /// (it may say yes for a sphere just outside a corner, never no for one inside).
+    /// </summary>
+    public bool MaySee(Vector3 center, float radius)
+    {
+        Vector3 offset = center - Transform.Position;
+        float depth = Vector3.Dot(offset, Transform.Forward);
+        if (depth < NearClip - radius || depth > FarClip + radius)
+        {
+            return false;
+        }
+
+        float x = MathF.Abs(Vector3.Dot(offset, Transform.Right));
+        float y = MathF.Abs(Vector3.Dot(offset, Transform.Up));
+        if (Orthographic)
+        {
+            return x <= (OrthographicSize * Aspect) + radius && y <= OrthographicSize + radius;
+        }
+
+        // Half extents of the view at that depth, widened by the radius measured across the slanted side.
+        float tanY = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float tanX = tanY * Aspect;
+        return x <= (depth * tanX) + (radius * MathF.Sqrt(1f + (tanX * tanX)))
+            && y <= (depth * tanY) + (radius * MathF.Sqrt(1f + (tanY * tanY)));
+    }
+
     /// <summary>Whether a screen point lies inside this camera's viewport.</summary>
     public bool ContainsScreenPoint(Vector2 screen)
     {

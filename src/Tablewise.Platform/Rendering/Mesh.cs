@@ -15,6 +15,13 @@ public sealed class Mesh
 
     private static readonly Mesh[] s_primitives = BuildPrimitives();
 
+    /// <summary>Rounded boxes kept for sharing; past this many distinct ones, each call builds its own.</summary>
+    private const int MaxSharedRoundedBoxes = 4096;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Vector3, float, int), Mesh> s_roundedBoxes = new();
+
+    private bool _shared;
+
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
@@ -37,8 +44,8 @@ public sealed class Mesh
     /// <summary>The primitive this mesh is, or null for a custom mesh.</summary>
     public PrimitiveShape? Shape { get; }
 
-    /// <summary>Primitive meshes are shared by every renderer and cannot be changed.</summary>
-    public bool IsReadOnly => Shape is not null;
+    /// <summary>Primitive and rounded-box meshes are shared by every renderer and cannot be changed.</summary>
+    public bool IsReadOnly => Shape is not null || _shared;
 
     /// <summary>Goes up by one with each change of the data.</summary>
     public int Version { get; private set; }
@@ -79,11 +86,25 @@ public sealed class Mesh
     /// </summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4)
     {
+        // Scenes build the same boxes again at every load: each size is built once and shared.
+        (Vector3, float, int) key = (size, radius, segments);
+        if (s_roundedBoxes.TryGetValue(key, out Mesh? cached))
+        {
+            return cached;
+        }
+
+        bool share = s_roundedBoxes.Count < MaxSharedRoundedBoxes;
         Mesh mesh = new("RoundedBox");
         PrimitiveBuilder builder = new();
         builder.RoundedBox(size, radius, segments);
         builder.CopyTo(mesh);
-        return mesh;
+        if (!share)
+        {
+            return mesh;
+        }
+
+        mesh._shared = true;
+        return s_roundedBoxes.GetOrAdd(key, mesh);
     }
 
     /// <summary>

@@ -101,6 +101,12 @@ public class MeshPrimitiveTests
         Mesh rounded = Mesh.RoundedBox(new Vector3(2f, 1f, 0.5f), 0.1f);
         AssertBounds(rounded, new Vector3(1f, 0.5f, 0.25f));
         AssertWellFormed(rounded);
+
+        // The same box is built once and shared, so nobody may change it.
+        Assert.Same(rounded, Mesh.RoundedBox(new Vector3(2f, 1f, 0.5f), 0.1f));
+        Assert.NotSame(rounded, Mesh.RoundedBox(new Vector3(2f, 1f, 0.5f), 0.2f));
+        Assert.True(rounded.IsReadOnly);
+        Assert.Throws<InvalidOperationException>(() => rounded.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2]));
     }
 
     private static void AssertBounds(Mesh mesh, Vector3 half)
