@@ -27,6 +27,9 @@ public sealed class MainScene : Component
     public SceneObject? _environment;
     public bool waitForPlayerInput;
 
+    /// <summary>The intro flight of this load, handed to the game manager; played when the debug menu asks for it.</summary>
+    public IntroScene? introScene;
+
     /// <summary>The table after the current one; after the last it wraps to the first.</summary>
     public TableGroup NextTable
     {
@@ -161,9 +164,17 @@ public sealed class MainScene : Component
         }
 
         LoadTableGames();
+        manager.Tables.Clear();
+        manager.Tables.AddRange(tableGroups);
+        manager.introScene = introScene;
         UIManager ui = UIManager!;
         ui.ProgressBar!.Init(tableGroups.Count, manager.LevelIndex + 1);
         await ui.OpenTransitionScreen();
+        if (manager.PlayIntro && introScene.IsAlive() && tableGroups.Count > 0)
+        {
+            await introScene.PlayIntroScene();
+        }
+
         await WaitForPlayerToStart();
         if (!Application.IsPlaying)
         {

@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         main.uiPlayerTag = hud.PlayerTag;
         main.uiEnemyTag = hud.EnemyTag;
         hud.PlayerTag.Flag = PlayerFlag.Value;
+        main.introScene = BuildIntro(mainCamera);
         _ = mainCamera;
         _ = manager;
     }
@@ -57,6 +58,30 @@ public static class MainSceneBuilder
 
         return TableBlueprint.Create(CharacterModels.Opponents, new PlayerNames().names, flags);
     });
+
+    // The intro flight: from high over the far end of the row down to the first tables, then in
+    // to the menu view. The debug menu's intro toggle plays it before the start tap.
+    private static IntroScene BuildIntro(Camera camera)
+    {
+        SceneObject root = new("Intro");
+        IntroScene intro = root.AddComponent<IntroScene>();
+        intro.startCameraPos = IntroAnchor(root, "Intro Start", new Vector3(-9f, 12f, 16f), new Vector3(-2f, 0f, 3f));
+        intro.targetCameraPos = IntroAnchor(root, "Intro Target", new Vector3(12f, 5.5f, 14f), new Vector3(4.4f, 0.8f, 3.1f));
+        intro.gameReadyCameraPos = IntroAnchor(root, "Intro Game Ready", MenuCameraPosition, MenuCameraLookAt);
+        intro.animDuration = 2.5f;
+        intro.gameReadyTransitionDuration = 2.5f;
+        intro.Camera = camera;
+        return intro;
+    }
+
+    private static SceneObject IntroAnchor(SceneObject parent, string name, Vector3 position, Vector3 lookAt)
+    {
+        SceneObject anchor = new(name);
+        anchor.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        anchor.Transform.Position = position;
+        anchor.Transform.LookAt(lookAt);
+        return anchor;
+    }
 
     private static Camera BuildMainCamera(out CameraControl director)
     {

@@ -118,6 +118,28 @@ public sealed class TableLoopTests
         Assert.Equal(2, main.tableGroups.Count);
     }
 
+    [Fact]
+    public void The_intro_flight_plays_before_the_start_wait_only_when_asked_for()
+    {
+        int plainFrames;
+        using (FlowFixture plain = new([1]))
+        {
+            plain.StartLevel();
+            plainFrames = plain.Host.FramesStepped;
+        }
+
+        using FlowFixture flight = new([1]);
+        flight.Manager.PlayIntro = true;
+        MainScene main = flight.StartLevel();
+        IntroScene intro = flight.Manager.introScene!;
+
+        Assert.Same(main.introScene, intro);
+        Assert.Equal(main.tableGroups, flight.Manager.Tables);
+        int flightFrames = (int)MathF.Round((intro.animDuration + intro.gameReadyTransitionDuration) * FramesPerSecond);
+        Assert.InRange(flight.Host.FramesStepped - plainFrames, flightFrames - 2, flightFrames + 2);
+        Assert.Equal(intro.gameReadyCameraPos!.Transform.Position, Camera.Main!.Transform.Position, new Vector3Comparer(1e-3f));
+    }
+
     [Theory]
     [InlineData(0, 3, 2, 4)]
     [InlineData(5, 2, 2, 5)]
