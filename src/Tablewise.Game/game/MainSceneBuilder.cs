@@ -9,11 +9,14 @@ using Tablewise.Platform;
 /// </summary>
 public static class MainSceneBuilder
 {
-    /// <summary>Where the player stands when a level opens, beside the first table.</summary>
-    public static readonly Vector3 PlayerStart = new(6.9f, 0f, 4.3f);
+    /// <summary>The z of the row of tables; the camera looks at them from −z.</summary>
+    public const float TableRowZ = 3.123f;
 
-    private static readonly Vector3 MenuCameraPosition = new(10.4f, 4.2f, 12.2f);
-    private static readonly Vector3 MenuCameraLookAt = new(4.6f, 0.9f, 3.6f);
+    /// <summary>Where the player stands when a level opens, beside the first table.</summary>
+    public static readonly Vector3 PlayerStart = new(6.9f, 0f, 1.95f);
+
+    private static readonly Vector3 MenuCameraPosition = new(10.4f, 4.2f, -5.95f);
+    private static readonly Vector3 MenuCameraLookAt = new(4.6f, 0.9f, 2.65f);
 
     public static void Build(Scene scene)
     {
@@ -22,7 +25,11 @@ public static class MainSceneBuilder
         Camera mainCamera = BuildMainCamera(out CameraControl director);
         Camera uiCamera = MainSceneHud.CreateUICamera();
         BuildGround();
+        // The surroundings are laid out for a row seen from the other side: turned half round about
+        // the row's middle, they stand behind the tables as the camera sees them.
         SceneObject environment = new("Environment");
+        environment.Transform.Position = new Vector3(-20f, 0f, 2f * TableRowZ);
+        environment.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         Player player = BuildPlayer();
 
@@ -65,8 +72,8 @@ public static class MainSceneBuilder
     {
         SceneObject root = new("Intro");
         IntroScene intro = root.AddComponent<IntroScene>();
-        intro.startCameraPos = IntroAnchor(root, "Intro Start", new Vector3(-9f, 12f, 16f), new Vector3(-2f, 0f, 3f));
-        intro.targetCameraPos = IntroAnchor(root, "Intro Target", new Vector3(12f, 5.5f, 14f), new Vector3(4.4f, 0.8f, 3.1f));
+        intro.startCameraPos = IntroAnchor(root, "Intro Start", new Vector3(-9f, 12f, -9.75f), new Vector3(-2f, 0f, 3.25f));
+        intro.targetCameraPos = IntroAnchor(root, "Intro Target", new Vector3(12f, 5.5f, -7.75f), new Vector3(4.4f, 0.8f, 3.15f));
         intro.gameReadyCameraPos = IntroAnchor(root, "Intro Game Ready", MenuCameraPosition, MenuCameraLookAt);
         intro.animDuration = 2.5f;
         intro.gameReadyTransitionDuration = 2.5f;
@@ -113,7 +120,7 @@ public static class MainSceneBuilder
         MeshRenderer ground = MeshRenderer.CreatePrimitive(PrimitiveShape.Plane, "Ground");
         ground.SharedMaterial = new Material("Ground") { Color = Color.FromHex("#8FD16A") };
         ground.CastShadows = false;
-        ground.Transform.Position = new Vector3(-10f, 0f, 2f);
+        ground.Transform.Position = new Vector3(-10f, 0f, 4.2f);
         ground.Transform.LocalScale = new Vector3(12f, 1f, 6f);
         ground.SceneObject.AddComponent<Theme>().ThemeColor = ThemeColor.GROUND;
 
@@ -124,7 +131,7 @@ public static class MainSceneBuilder
             MeshRenderer hill = MeshRenderer.CreatePrimitive(PrimitiveShape.Sphere, "Hill");
             hill.SharedMaterial = haze;
             hill.CastShadows = false;
-            hill.Transform.Position = new Vector3(14f - (i * 6.5f), -1.2f, -16f - ((i % 3) * 2f));
+            hill.Transform.Position = new Vector3(14f - (i * 6.5f), -1.2f, 22.2f + ((i % 3) * 2f));
             hill.Transform.LocalScale = new Vector3(11f, 6f + ((i % 2) * 2f), 6f);
             hill.SceneObject.AddComponent<Theme>().ThemeColor = ThemeColor.SKY;
         }
@@ -134,7 +141,7 @@ public static class MainSceneBuilder
     {
         SceneObject playerObject = new("Player");
         playerObject.Transform.Position = PlayerStart;
-        playerObject.Transform.LookAt(new Vector3(4.4f, 0f, 4.1f));
+        playerObject.Transform.LookAt(new Vector3(4.4f, 0f, 2.15f));
         CharacterTeen character = playerObject.AddComponent<CharacterTeen>();
         character.characterModels.Add(CharacterModels.Teen);
         Player player = playerObject.AddComponent<Player>();

@@ -4,8 +4,10 @@ using Tablewise.Platform;
 /// <summary>
 /// Builds the blueprint of one table: the table and chair, the seated opponent, the anchors of
 /// the player and the camera views, the hidden confetti, the flag sign and the opponent's
-/// nickname and flag lists. Table-local axes: +z faces the player and the camera, the puzzle lies
-/// on the top under <see cref="TableGroup.tableContainer"/> (the centre of the top surface).
+/// nickname and flag lists. Table-local axes: +z faces the player and the camera (world −z: the
+/// table stands turned half round), the puzzle lies on the top under
+/// <see cref="TableGroup.tableContainer"/> (the centre of the top surface). The win position,
+/// 2 to −x and 2 to −z of the last table in world axes, is then in front of it, at local (2, 0, 2).
 /// </summary>
 public static class TableBlueprint
 {
@@ -36,6 +38,10 @@ public static class TableBlueprint
     {
         TableGroup table = root.AddComponent<TableGroup>();
 
+        // The table's front (+z, where the player stands and the camera looks from) faces world −z,
+        // towards the camera; the next table of the row lies to the table's own +x.
+        root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+
         Part(root, "Top", top, wood, new Vector3(0f, TopHeight - 0.05f, 0f));
         Part(root, "Mat", mat, cloth, new Vector3(0f, TopHeight + 0.005f, 0f));
         for (int i = 0; i < 4; i++)
@@ -64,10 +70,10 @@ public static class TableBlueprint
         table.playerPos = Child(root, "PlayerPos", new Vector3(0.72f, 0f, 0.95f));
         table.cameraPos = Child(root, "CameraPos", new Vector3(0f, TopHeight + 1.25f, 1.1f));
         table.cameraLookAtPos = Child(root, "CameraLookAtPos", new Vector3(0f, TopHeight + 0.05f, 0.08f));
-        table.cameraDistantPos = Child(root, "CameraDistantPos", new Vector3(0.6f, 2.9f, 4.2f));
-        table.cameraLookAtDistantPos = Child(root, "CameraLookAtDistantPos", new Vector3(-1.6f, 0.9f, 0f));
+        table.cameraDistantPos = Child(root, "CameraDistantPos", new Vector3(-0.6f, 2.9f, 4.2f));
+        table.cameraLookAtDistantPos = Child(root, "CameraLookAtDistantPos", new Vector3(1.6f, 0.9f, 0f));
         table.cameraResultPos = Anchor(root, "CameraResultPos", new Vector3(-1.3f, 2.1f, 3.7f), new Vector3(0.25f, 0.9f, 0.15f));
-        table.cameraEndOfLevelPos = Anchor(root, "CameraEndOfLevelPos", new Vector3(-1.2f, 1.7f, 1.6f), new Vector3(-2f, 0.9f, -2f));
+        table.cameraEndOfLevelPos = Anchor(root, "CameraEndOfLevelPos", new Vector3(3.1f, 1.7f, 4.7f), new Vector3(2f, 0.95f, 2f));
 
         SceneObject confetti = Child(root, "Confetti", new Vector3(0f, 2.2f, -0.6f));
         AddConfetti(confetti, 5, burst: 70);

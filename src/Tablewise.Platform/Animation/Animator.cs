@@ -257,14 +257,20 @@ public sealed class Animator : Component
 
     protected override void LateUpdate()
     {
-        if (_layout is null || (CullWhenUnseen && !IsSeen()))
+        if (_layout is null)
         {
             return;
         }
 
+        // Bound even while unseen, so coming into view costs no allocation.
         if (!_bound)
         {
             Bind();
+        }
+
+        if (CullWhenUnseen && !IsSeen())
+        {
+            return;
         }
 
         float delta = World.Runtime.Time.DeltaTime * _speed;

@@ -360,6 +360,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_that_culls_rests_while_no_camera_may_see_it()
+    {
+        using HeadlessHost host = Host();
+        AnimatorController controller = new("Walker");
+        controller.BaseLayer.AddState("Walk", AnimationClip.Create("Walk", 1f).Looping().Linear("Body", AnimatedProperty.PositionX, (0f, 0f), (1f, 1f)).Build());
+        (Animator animator, Transform body, _) = Rig(controller);
+        animator.CullWhenUnseen = true;
+        SceneObject eye = new("Camera");
+        Camera camera = eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 0f, 10f); // looking along −z at the rig
+        host.Step(2);
+        Assert.Equal(0.25f, body.LocalPosition.X, 4);
+
+        eye.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f); // now looking away
+        host.Step(2);
+        Assert.Equal(0.25f, body.LocalPosition.X, 4);
+        Assert.Equal(0.25f, animator.GetNormalizedTime(), 4);
+
+        camera.CullingMask = ~Layers.Mask(Layers.Default);
+        eye.Transform.LocalEulerAngles = Vector3.Zero; // looking at it, but not drawing its layer
+        host.Step();
+        Assert.Equal(0.25f, body.LocalPosition.X, 4);
+
+        camera.CullingMask = Layers.AllMask;
+        host.Step();
+        Assert.Equal(0.375f, body.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void A_held_pose_is_written_again_after_the_animator_was_off_or_rebound()
     {
         using HeadlessHost host = Host();
