@@ -110,7 +110,7 @@ public sealed class MainSceneHud
         ui._mainMenu = mainMenu;
 
         SceneObject win = Node("Win Screen", content.Transform, Vector3.Zero);
-        ResultPanel(win.Transform, "LEVEL COMPLETE", "You beat every table!", HudPalette.Yellow);
+        ResultPanel(win.Transform, "LEVEL COMPLETE", "You beat every table!", HudPalette.Yellow, HudPalette.Yellow);
         SimpleButton next = Button(win.Transform, "Continue Button", "CONTINUE", new Vector3(0f, -2.2f, 0f), new Vector2(3.4f, 1.05f), HudPalette.Green, HudPalette.GreenDark, 0.46f, uiCamera, bottom: 2.8f);
         next.onMouseDown.AddListener(ui.OnClickContinueButton);
         Pulse(next.SceneObject);
@@ -119,7 +119,7 @@ public sealed class MainSceneHud
         ui._winScreen = win;
 
         SceneObject lose = Node("Lose Screen", content.Transform, Vector3.Zero);
-        ResultPanel(lose.Transform, "LEVEL FAILED", "So close! Try again.", HudPalette.Red);
+        ResultPanel(lose.Transform, "LEVEL FAILED", "So close! Try again.", HudPalette.Red, UnearnedStar);
         SimpleButton restart = Button(lose.Transform, "Restart Button", "RETRY", new Vector3(0f, -2.2f, 0f), new Vector2(3.4f, 1.05f), HudPalette.Orange, HudPalette.OrangeDark, 0.5f, uiCamera, bottom: 2.8f);
         restart.onMouseDown.AddListener(ui.OnClickRestartButton);
         ui._loseScreen = lose;
@@ -354,7 +354,10 @@ public sealed class MainSceneHud
         return screen;
     }
 
-    private static void ResultPanel(Transform parent, string title, string subtitle, Color accent)
+    // The lose screen's stars are the ones the level would have given: greyed out.
+    private static readonly Color UnearnedStar = new(0.78f, 0.78f, 0.84f);
+
+    private static void ResultPanel(Transform parent, string title, string subtitle, Color accent, Color stars)
     {
         SceneObject panel = Node("Panel", parent, new Vector3(0f, 0.7f, -0.3f));
         Panel(panel, Mesh.RoundedBox(new Vector3(4.9f, 3.3f, 0.05f), 0.45f), HudPalette.Ink);
@@ -364,7 +367,7 @@ public sealed class MainSceneHud
         Panel(ribbon, Mesh.RoundedBox(new Vector3(5.2f, 1f, 0.05f), 0.3f), accent);
         Label(parent, "Title", title, new Vector3(0f, 2.25f, 0f), 0.5f, Color.White, outline: 0.1f);
         Label(parent, "Subtitle", subtitle, new Vector3(0f, 0.75f, 0f), 0.3f, HudPalette.Ink, outline: 0f);
-        Label(parent, "Star", "\u2605 \u2605 \u2605", new Vector3(0f, -0.05f, 0f), 0.55f, HudPalette.Yellow, outline: 0.08f);
+        Label(parent, "Star", "\u2605 \u2605 \u2605", new Vector3(0f, -0.05f, 0f), 0.55f, stars, outline: 0.08f);
     }
 
     private static SimpleButton Button(Transform parent, string name, string text, Vector3 at, Vector2 size, Color color, Color edge, float fontSize, Camera camera, float bottom)
