@@ -25,7 +25,7 @@ public static class EnvironmentBlueprints
         ["Meadow"] = new Blueprint("Meadow", root => { Scatter(root, 11, Tree, Bush, Flower); Sky(root, 11, CloudMaterial, BirdMaterial); Crowd(root, 11); }),
         ["Beach"] = new Blueprint("Beach", root => { Water(root); Scatter(root, 23, Palm, Parasol, Rock); Sky(root, 23, CloudMaterial, GullMaterial); Crowd(root, 23); }),
         ["Snow"] = new Blueprint("Snow", root => { Scatter(root, 37, Pine, Snowman, Rock); Sky(root, 37, SnowCloudMaterial, BirdMaterial); Crowd(root, 37); }),
-        ["City"] = new Blueprint("City", root => { Scatter(root, 41, House, Tower, LampPost); Sky(root, 41, CloudMaterial, BirdMaterial); Crowd(root, 41); }),
+        ["City"] = new Blueprint("City", root => { Scatter(root, 41, House, Tower, Planter); Sky(root, 41, CloudMaterial, BirdMaterial); Crowd(root, 41); }),
     };
 
     /// <summary>The crowd's lane: behind the props band, out of the table views that look from +z.</summary>
@@ -146,7 +146,6 @@ public static class EnvironmentBlueprints
     private static readonly Material CarrotMaterial = new("Carrot") { Color = Color.FromHex("#FF8C42") };
     private static readonly Material WaterMaterial = new("Water") { Color = Color.FromHex("#5EC8E5") };
     private static readonly Material LampMaterial = new("Lamp") { Color = Color.FromHex("#4A4E69") };
-    private static readonly Material GlowMaterial = new("Glow") { Color = Color.FromHex("#FFE066"), EmissionColor = Color.FromHex("#FFE066") };
     private static readonly Material[] PetalMaterials =
     [
         new("Petal Pink") { Color = Color.FromHex("#FF8FAB") },
@@ -274,10 +273,11 @@ public static class EnvironmentBlueprints
         Shape(at, PrimitiveShape.Cube, WindowMaterial, new Vector3(0f, height * 0.6f, 0.46f), new Vector3(0.4f, 0.3f, 0.02f));
     }
 
-    private static void LampPost(SceneObject at, RandomGenerator random)
+    // A low box of greenery: small enough to stand between the camera and the tables.
+    private static void Planter(SceneObject at, RandomGenerator random)
     {
-        Shape(at, PrimitiveShape.Cylinder, LampMaterial, new Vector3(0f, 0.9f, 0f), new Vector3(0.05f, 0.9f, 0.05f));
-        Shape(at, PrimitiveShape.Sphere, GlowMaterial, new Vector3(0f, 1.9f, 0f), new Vector3(0.22f, 0.22f, 0.22f));
+        Shape(at, PrimitiveShape.Cube, WallMaterials[random.Range(0, WallMaterials.Length)], new Vector3(0f, 0.18f, 0f), new Vector3(0.8f, 0.36f, 0.5f));
+        Shape(at, PrimitiveShape.Sphere, LeafMaterial, new Vector3(0f, 0.45f, 0f), new Vector3(0.75f, 0.4f, 0.45f));
     }
 
     private static SceneObject Shape(SceneObject parent, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)
