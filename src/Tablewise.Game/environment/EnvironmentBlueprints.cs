@@ -47,9 +47,7 @@ public static class EnvironmentBlueprints
     /// </summary>
     private static void Crowd(SceneObject root, int seed)
     {
-        SceneObject lane = new("Crowd");
-        lane.Transform.SetParent(root.Transform, worldPositionStays: false);
-        lane.Transform.LocalPosition = new Vector3(CrowdStartX, 0f, CrowdZ);
+        SceneObject lane = root.Transform.AddChild("Crowd", new Vector3(CrowdStartX, 0f, CrowdZ));
         lane.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f); // forward (−z) turned to −x
         SPAWNER spawner = lane.AddComponent<SPAWNER>();
         spawner.characters = s_walkers.Value;
@@ -64,9 +62,7 @@ public static class EnvironmentBlueprints
         RandomGenerator random = new(seed + 1000);
         for (float x = MinX; x < MaxX; x += random.Range(7f, 11f))
         {
-            SceneObject puff = new("Cloud");
-            puff.Transform.SetParent(root.Transform, worldPositionStays: false);
-            puff.Transform.LocalPosition = new Vector3(x, random.Range(6.5f, 9f), random.Range(-15f, -11f));
+            SceneObject puff = root.Transform.AddChild("Cloud", new Vector3(x, random.Range(6.5f, 9f), random.Range(-15f, -11f)));
             float scale = random.Range(0.8f, 1.4f);
             puff.Transform.LocalScale = new Vector3(scale, scale, scale);
             Shape(puff, PrimitiveShape.Sphere, cloud, Vector3.Zero, new Vector3(2.4f, 1.1f, 1.3f));
@@ -81,9 +77,7 @@ public static class EnvironmentBlueprints
 
         for (float x = MinX + 4f; x < MaxX; x += random.Range(9f, 14f))
         {
-            SceneObject flier = new("Bird");
-            flier.Transform.SetParent(root.Transform, worldPositionStays: false);
-            flier.Transform.LocalPosition = new Vector3(x, random.Range(4.5f, 6.5f), random.Range(-10f, -8f));
+            SceneObject flier = root.Transform.AddChild("Bird", new Vector3(x, random.Range(4.5f, 6.5f), random.Range(-10f, -8f)));
             SceneObject wing = Shape(flier, PrimitiveShape.Sphere, bird, new Vector3(-0.16f, 0f, 0f), new Vector3(0.34f, 0.04f, 0.12f));
             wing.Transform.LocalEulerAngles = new Vector3(0f, 0f, -18f);
             wing = Shape(flier, PrimitiveShape.Sphere, bird, new Vector3(0.16f, 0f, 0f), new Vector3(0.34f, 0.04f, 0.12f));
@@ -128,9 +122,7 @@ public static class EnvironmentBlueprints
 
     private static void Place(SceneObject root, RandomGenerator random, Action<SceneObject, RandomGenerator> build, float x, float z)
     {
-        SceneObject prop = new("Prop");
-        prop.Transform.SetParent(root.Transform, worldPositionStays: false);
-        prop.Transform.LocalPosition = new Vector3(x, 0f, z);
+        SceneObject prop = root.Transform.AddChild("Prop", new Vector3(x, 0f, z));
         prop.Transform.LocalEulerAngles = new Vector3(0f, random.Range(0f, 360f), 0f);
         float scale = random.Range(0.85f, 1.2f);
         prop.Transform.LocalScale = new Vector3(scale, scale, scale);

@@ -83,8 +83,7 @@ public static class MainSceneBuilder
 
     private static SceneObject IntroAnchor(SceneObject parent, string name, Vector3 position, Vector3 lookAt)
     {
-        SceneObject anchor = new(name);
-        anchor.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        SceneObject anchor = parent.Transform.AddChild(name);
         anchor.Transform.Position = position;
         anchor.Transform.LookAt(lookAt);
         return anchor;

@@ -417,9 +417,8 @@ public sealed class MainSceneHud
 
     private static SceneObject Node(string name, Transform parent, Vector3 localPosition)
     {
-        SceneObject o = new(name) { Layer = Layers.UI };
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        o.Transform.LocalPosition = localPosition;
+        SceneObject o = parent.AddChild(name, localPosition);
+        o.Layer = Layers.UI;
         return o;
     }
 

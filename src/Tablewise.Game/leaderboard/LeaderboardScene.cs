@@ -166,12 +166,7 @@ public static class LeaderboardScene
 
     private static Sprite Picture(string file) => new(GameContent.PathOf(Path.Combine("leaderboard", file)));
 
-    private static SceneObject Child(Transform parent, string name)
-    {
-        SceneObject o = new(name);
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        return o;
-    }
+    private static SceneObject Child(Transform parent, string name) => parent.AddChild(name);
 
     private static void Stretch(LayoutRect rect, Vector2 offsetMin, Vector2 offsetMax)
     {

@@ -34,9 +34,7 @@ internal static class PuzzleKit
     /// <summary>A child object with a mesh and material at a local pose.</summary>
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
     {
-        SceneObject o = new(name);
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        o.Transform.LocalPosition = position;
+        SceneObject o = parent.AddChild(name, position);
         o.Transform.LocalEulerAngles = euler;
         o.Transform.LocalScale = scale;
         MeshRenderer renderer = o.AddComponent<MeshRenderer>();
@@ -48,9 +46,7 @@ internal static class PuzzleKit
     /// <summary>An empty child object at a local pose.</summary>
     public static SceneObject Empty(Transform parent, string name, Vector3 position, Vector3 euler = default)
     {
-        SceneObject o = new(name);
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        o.Transform.LocalPosition = position;
+        SceneObject o = parent.AddChild(name, position);
         o.Transform.LocalEulerAngles = euler;
         return o;
     }

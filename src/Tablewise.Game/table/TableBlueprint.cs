@@ -123,13 +123,7 @@ public static class TableBlueprint
         return effect;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        SceneObject child = new(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition) => parent.Transform.AddChild(name, localPosition);
 
     private static SceneObject Anchor(SceneObject parent, string name, Vector3 localPosition, Vector3 localLookAt)
     {

@@ -259,6 +259,15 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
+    /// <summary>Makes a new object as the last child of this transform, at a local position.</summary>
+    public SceneObject AddChild(string name, Vector3 localPosition = default)
+    {
+        SceneObject child = new(name);
+        child.Transform.SetParent(this, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
     /// <summary>The first direct child with that name, or null.</summary>
     public Transform? Find(string childName)
     {

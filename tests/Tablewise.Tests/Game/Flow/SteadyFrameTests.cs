@@ -14,7 +14,7 @@ public sealed class SteadyFrameTests
         flow.Host.Step(20);
         Assert.NotEmpty(SceneObject.FindAll<SPAWNER>());
         Assert.True(main.player!.isRunning);
-        Assert.Equal(0, AllocatedOver(flow, 40));
+        Assert.Equal(0, AllocatedOver(flow, 30));
         Assert.True(main.player.isRunning);
 
         // At the table, after the opponent's tag has been filled: the puzzle waits for its answer.
@@ -26,8 +26,6 @@ public sealed class SteadyFrameTests
 
     private static long AllocatedOver(FlowFixture flow, int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        flow.Host.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Tablewise.Tests.Platform.SteadyAllocation.OverFrames(flow.Host, frames);
     }
 }

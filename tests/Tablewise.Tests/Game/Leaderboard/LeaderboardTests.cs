@@ -222,9 +222,7 @@ public sealed class LeaderboardTests
         Assert.Empty(TweenManager.instance!.tweens);
 
         f.Host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Tablewise.Tests.Platform.SteadyAllocation.OverFrames(f.Host, 60));
     }
 
     [Fact]

@@ -84,9 +84,7 @@ public sealed class PropScenesTests
         AssertQuiet(host);
 
         // Sending the same people again allocates nothing.
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(20 * 20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(0, Tablewise.Tests.Platform.SteadyAllocation.OverFrames(host, 20 * 20));
     }
 
     private static SceneObject NextWalker(HeadlessHost host, SPAWNER spawner)

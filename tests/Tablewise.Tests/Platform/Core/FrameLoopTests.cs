@@ -163,10 +163,7 @@ public class FrameLoopTests
         }
 
         host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.OverFrames(host, 600));
     }
 
     [Fact]

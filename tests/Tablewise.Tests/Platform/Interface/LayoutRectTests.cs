@@ -123,9 +123,7 @@ public class LayoutRectTests
         field.Focus();
         host.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.OverFrames(host, 300));
     }
 
     internal static Transform Canvas()

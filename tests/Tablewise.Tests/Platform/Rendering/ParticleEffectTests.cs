@@ -171,11 +171,7 @@ public class ParticleEffectTests
         effect.Play();
         host.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, SteadyAllocation.OverFrames(host, 600));
         Assert.InRange(effect.ParticleCount, 60, 256);
     }
 

@@ -26,6 +26,12 @@ public class TransformTests
         child.Transform.SetParent(null, worldPositionStays: false);
         AssertClose(new Vector3(1, 0, 0), child.Transform.Position);
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(parent.Transform));
+
+        // A child made in place takes its position in the parent's space, after the children there are.
+        SceneObject made = parent.Transform.AddChild("made", new Vector3(1, 0, 0));
+        Assert.Same(parent.Transform, made.Transform.Parent);
+        Assert.Equal(parent.Transform.ChildCount - 1, made.Transform.GetSiblingIndex());
+        AssertClose(new Vector3(0, 5, -2), made.Transform.Position);
     }
 
     [Fact]
