@@ -30,43 +30,33 @@ public static class CountryFlags
         return Cache.GetOrAdd(directory, flags);
     }
 
+    private static readonly ContentListRules Rules = new("$.flags", "a non-empty list of flags", "a flag object");
+
     private static CountryFlag[] Read(string directory)
     {
-        string path = Path.Combine(directory, FileName);
-        FlagListFile file = JsonFiles.Load<FlagListFile>(path);
-        if (file.flags is null || file.flags.Count == 0)
-        {
-            throw new ContentException(path, "$.flags", "expected a non-empty list of flags");
-        }
-
-        var flags = new CountryFlag[file.flags.Count];
         var codes = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < flags.Length; i++)
+        return ContentList.Load<FlagListFile, FlagFileEntry, CountryFlag>(Path.Combine(directory, FileName), static file => file.flags, Rules, (item, entry) =>
         {
-            string entry = $"$.flags[{i}]";
-            FlagFileEntry item = file.flags[i] ?? throw new ContentException(path, entry, "expected a flag object, found null");
-            string code = item.code ?? throw new ContentException(path, entry + ".code", "expected an ISO country code");
+            string code = item.code ?? throw entry.Fault("code", "expected an ISO country code");
             if (code.Length != 2 || !char.IsAsciiLetterUpper(code[0]) || !char.IsAsciiLetterUpper(code[1]))
             {
-                throw new ContentException(path, entry + ".code", $"expected two capital letters (ISO 3166), found \"{code}\"");
+                throw entry.Fault("code", $"expected two capital letters (ISO 3166), found \"{code}\"");
             }
 
             if (codes.TryGetValue(code, out int first))
             {
-                throw new ContentException(path, entry + ".code", $"expected a unique code, \"{code}\" is already used by $.flags[{first}]");
+                throw entry.Fault("code", $"expected a unique code, \"{code}\" is already used by $.flags[{first}]");
             }
 
-            codes.Add(code, i);
+            codes.Add(code, entry.Index);
             if (string.IsNullOrWhiteSpace(item.name))
             {
-                throw new ContentException(path, entry + ".name", "expected the country's name");
+                throw entry.Fault("name", "expected the country's name");
             }
 
-            string png = ResolvePicture(path, directory, entry + ".file", item.file);
-            flags[i] = new CountryFlag(code, item.name, new Sprite(png));
-        }
-
-        return flags;
+            string png = ResolvePicture(entry.Source, directory, entry.Field("file"), item.file);
+            return new CountryFlag(code, item.name, new Sprite(png));
+        });
     }
 
     // The picture must be a PNG inside the content folder: a path that climbs out of it or is

@@ -1,4 +1,8 @@
-/// <summary>Puzzle kinds offered by the debug menu.</summary>
+/// <summary>
+/// Puzzle kinds offered by the debug menu. A value is the kind's index in
+/// <see cref="PuzzleRegistry"/> (the one mapping is <see cref="PuzzleRegistry.KindOf"/>); the
+/// kinds the game started with have names, a kind added later is picked by its index alone.
+/// </summary>
 public enum LevelType
 {
     CONNECT_FOUR = 0,

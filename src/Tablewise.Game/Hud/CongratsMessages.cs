@@ -5,6 +5,8 @@ public static class CongratsMessages
 {
     public const string FileName = "congrats.json";
 
+    private static readonly ContentListRules Rules = new("$", "at least one congratulation message, found an empty list", "a non-empty message string");
+
     /// <summary>The messages of the shipped content file.</summary>
     public static List<string> LoadDefault() => Load(GameContent.PathOf(FileName));
 
@@ -19,24 +21,7 @@ public static class CongratsMessages
             throw new ContentException(path, null, "file not found; expected a JSON list of congratulation messages");
         }
 
-        List<string?> raw = JsonFiles.Load<List<string?>>(path);
-        if (raw.Count == 0)
-        {
-            throw new ContentException(path, "$", "expected at least one congratulation message, found an empty list");
-        }
-
-        List<string> messages = new(raw.Count);
-        for (int i = 0; i < raw.Count; i++)
-        {
-            string? message = raw[i];
-            if (string.IsNullOrWhiteSpace(message))
-            {
-                throw new ContentException(path, $"$[{i}]", "expected a non-empty message string");
-            }
-
-            messages.Add(message);
-        }
-
-        return messages;
+        return [.. ContentList.Load<string, string>(path, Rules, static (message, entry) =>
+            string.IsNullOrWhiteSpace(message) ? throw entry.Fault("expected a non-empty message string") : message)];
     }
 }

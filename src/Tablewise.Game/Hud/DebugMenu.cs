@@ -3,8 +3,8 @@ using Tablewise.Platform;
 
 /// <summary>
 /// The debug menu: a tester picks the level number, switches the HUD and the environment, picks a
-/// theme that overrides the level's own, may force a level of one puzzle type repeated a number of
-/// times, and starts play, which loads the main scene with these settings. Everything it changes
+/// theme that overrides the level's own, may force a level of one puzzle type (any registered kind,
+/// alone or mixed with the others) on a number of tables, and starts play, which loads the main scene with these settings. Everything it changes
 /// lives in the game manager (never in the settings store), so it lasts across scene loads.
 /// </summary>
 public sealed class DebugMenu : Component
@@ -12,7 +12,8 @@ public sealed class DebugMenu : Component
     /// <summary>The leaderboard scene, opened from the menu when the build has it.</summary>
     public const string LeaderboardSceneName = "Leaderboard";
 
-    public List<LevelType> _availableLevelTypes = [LevelType.CONNECT_FOUR, LevelType.TIC_TAC_TOE, LevelType.MATH_PROBLEM];
+    /// <summary>The puzzle types the picker cycles through: every registered kind, in registry order.</summary>
+    public List<LevelType> _availableLevelTypes = RegisteredLevelTypes();
     public TextLabel? gameText;
     public TextLabel? numberOfGamesText;
     public TextLabel? themeText;
@@ -27,7 +28,10 @@ public sealed class DebugMenu : Component
     public SceneObject? playBtn;
     public SettingsButton? MixedLevels;
 
-    /// <summary>When selected, play builds a level of the chosen puzzle type repeated the chosen number of times.</summary>
+    /// <summary>
+    /// When selected, play builds a level of the chosen number of tables: the chosen puzzle type on
+    /// every table, or, with mixed types on, on every other table with the other kinds between.
+    /// </summary>
     public SettingsButton? ForcePuzzleSetting;
 
     /// <summary>When selected, the next main scene plays the intro flight.</summary>
@@ -41,14 +45,19 @@ public sealed class DebugMenu : Component
     private static GameManager Manager => GameManager.Instance;
 
     /// <summary>The name of the puzzle blueprint in the game manager's available games that a type stands for.</summary>
-    public static string PuzzleBlueprintName(LevelType type) => type switch
+    public static string PuzzleBlueprintName(LevelType type) => PuzzleRegistry.KindOf(type)?.Name ?? type.ToString();
+
+    /// <summary>The level type of every registered puzzle kind, in registry order.</summary>
+    public static List<LevelType> RegisteredLevelTypes()
     {
-        LevelType.CONNECT_FOUR => "ConnectFour",
-        LevelType.TIC_TAC_TOE => "TicTacToe",
-        LevelType.MATH_PROBLEM => "MathProblem",
-        LevelType.MISSING_PIECE => "MissingPiece",
-        _ => type.ToString(),
-    };
+        List<LevelType> types = new(PuzzleRegistry.Kinds.Count);
+        for (int i = 0; i < PuzzleRegistry.Kinds.Count; i++)
+        {
+            types.Add(PuzzleRegistry.LevelTypeAt(i));
+        }
+
+        return types;
+    }
 
     protected override void Start()
     {
@@ -228,6 +237,7 @@ public sealed class DebugMenu : Component
         m.UIEnabled = UISetting?.isSelected ?? m.UIEnabled;
         m.EnvironmentEnabled = EnvironmentSetting?.isSelected ?? m.EnvironmentEnabled;
         m.ThemeOverride = OverrideThemeSetting is { isSelected: true } ? ThemeAt(overrideThemeIndex) : null;
+        m.MixLevelTypes = MixedLevels?.isSelected ?? m.MixLevelTypes;
         if (ForcePuzzleSetting is not null)
         {
             m.OverrideLevel = ForcePuzzleSetting.isSelected ? BuildForcedLevel(m) : null;
@@ -258,7 +268,12 @@ public sealed class DebugMenu : Component
         Scenes.Load(sceneName);
     }
 
-    /// <summary>A level of the chosen puzzle type repeated the chosen number of times, or null when the game has no such puzzle.</summary>
+    /// <summary>
+    /// A level of the chosen number of tables, or null when the game has no puzzle of the chosen
+    /// type. Without mixed types every table holds the chosen puzzle; with them the chosen puzzle
+    /// takes the first table and every other one, and the tables between take the other available
+    /// puzzles in turn, so a tester meets the chosen kind between the others.
+    /// </summary>
     public static Level? BuildForcedLevel(GameManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
@@ -280,10 +295,22 @@ public sealed class DebugMenu : Component
         }
 
         int count = Math.Clamp(manager.NumberOfGamesToGenerate, 1, 50);
-        Level level = new() { name = $"Debug {name} x{count}" };
+        List<Blueprint> others = [];
+        if (manager.MixLevelTypes)
+        {
+            foreach (Blueprint game in manager.AvailableGames)
+            {
+                if (game != puzzle)
+                {
+                    others.Add(game);
+                }
+            }
+        }
+
+        Level level = new() { name = others.Count > 0 ? $"Debug {name} mixed x{count}" : $"Debug {name} x{count}" };
         for (int i = 0; i < count; i++)
         {
-            level.games.Add(puzzle);
+            level.games.Add(i % 2 == 0 || others.Count == 0 ? puzzle : others[(i / 2) % others.Count]);
         }
 
         return level;
@@ -296,19 +323,10 @@ public sealed class DebugMenu : Component
             return;
         }
 
-        switch (Manager.LevelType)
+        // A type past the registered kinds keeps the text it had.
+        if (PuzzleRegistry.KindOf(Manager.LevelType) is { } kind)
         {
-            case LevelType.CONNECT_FOUR:
-                gameText.Text = "CONNECT FOUR";
-                break;
-            case LevelType.TIC_TAC_TOE:
-                gameText.Text = "TIC TAC TOE";
-                break;
-            case LevelType.MATH_PROBLEM:
-                gameText.Text = "MATH PROBLEM";
-                break;
-            default:
-                break;
+            gameText.Text = kind.MenuLabel;
         }
     }
 

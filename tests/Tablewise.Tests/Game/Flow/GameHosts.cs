@@ -29,7 +29,7 @@ internal static class GameHosts
         },
     });
 
-    /// <summary>Fills the manager with two designed levels, three themes and the five puzzles (as empty blueprints).</summary>
+    /// <summary>Fills the manager with two designed levels, three themes and every registered puzzle (as empty blueprints).</summary>
     public static GameManager FillManager(GameManager m)
     {
         m.AllLevels.Clear();
@@ -40,9 +40,9 @@ internal static class GameHosts
         m.AvailableThemes.Add(new LevelTheme { levelName = "BEACH", thumbnail = "themes/beach.png" });
         m.AvailableThemes.Add(new LevelTheme { levelName = "SNOW", thumbnail = "themes/snow.png" });
         m.AvailableGames.Clear();
-        foreach (string name in new[] { "TicTacToe", "ConnectFour", "MathProblem", "MissingPiece", "Sequence" })
+        foreach (PuzzleKind kind in PuzzleRegistry.Kinds)
         {
-            m.AvailableGames.Add(new Blueprint(name, _ => { }));
+            m.AvailableGames.Add(new Blueprint(kind.Name, _ => { }));
         }
 
         return m;

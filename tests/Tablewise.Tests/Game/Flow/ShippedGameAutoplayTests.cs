@@ -22,7 +22,7 @@ public sealed class ShippedGameAutoplayTests
             }
         }
 
-        Assert.Equal(["ConnectFour", "MathProblem", "MissingPiece", "Sequence", "TicTacToe"], played.Order());
+        Assert.Equal(PuzzleRegistry.Kinds.Select(k => k.Name).Order(), played.Order());
     }
 
     [Fact]

@@ -99,4 +99,69 @@ public sealed class DebugMenuPlayTests
         Assert.True(host.HasLogged("has no themes", LogLevel.Warning));
         Assert.False(host.HasLogged("failed", LogLevel.Error));
     }
+
+    // Forced tic-tac-toe on five tables; the others in the manager's order are the remaining kinds.
+    [Theory]
+    [InlineData(false, "TicTacToe TicTacToe TicTacToe TicTacToe TicTacToe")]
+    [InlineData(true, "TicTacToe ConnectFour TicTacToe MathProblem TicTacToe")]
+    public void Mixed_types_put_the_other_kinds_between_the_forced_one_and_play_keeps_the_toggle(bool mixed, string games)
+    {
+        List<MainSceneLoad> loads = [];
+        using HeadlessHost host = GameHosts.WithStandInMainScene(loads);
+        host.LoadScene(SceneCatalog.DebugMenuName);
+        GameManager m = GameHosts.FillManager(GameManager.Instance);
+        m.LevelType = LevelType.TIC_TAC_TOE;
+        m.NumberOfGamesToGenerate = 5;
+        host.Step();
+
+        List<string> controls = ["Force Puzzle Setting"];
+        if (mixed)
+        {
+            controls.Add("Mixed Types Setting");
+        }
+
+        controls.Add("Play Button");
+        foreach (string control in controls)
+        {
+            host.Tap(SceneObject.Find(control)!);
+        }
+
+        Level forced = Assert.Single(loads).OverrideLevel!;
+        Assert.Equal(games, string.Join(' ', forced.games.Select(g => g!.Name)));
+        Assert.Equal(mixed, m.MixLevelTypes);
+    }
+
+    [Fact]
+    public void A_mixed_level_of_a_game_with_a_single_puzzle_is_that_puzzle_throughout()
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions());
+        GameManager m = new SceneObject("Manager").AddComponent<GameManager>();
+        Blueprint only = new("ConnectFour", _ => { });
+        m.AvailableGames.Add(only);
+        m.MixLevelTypes = true;
+        m.NumberOfGamesToGenerate = 3;
+
+        Level level = DebugMenu.BuildForcedLevel(m)!;
+
+        Assert.Equal([only, only, only], level.games);
+    }
+
+    [Fact]
+    public void The_picker_reaches_a_kind_without_a_named_type_and_forces_it()
+    {
+        List<MainSceneLoad> loads = [];
+        using HeadlessHost host = GameHosts.WithStandInMainScene(loads);
+        host.LoadScene(SceneCatalog.DebugMenuName);
+        GameManager m = GameHosts.FillManager(GameManager.Instance);
+        host.Step();
+
+        // Back from the first kind is the last registered one, the shape sequence.
+        host.Tap(SceneObject.Find("Puzzle Previous")!);
+        host.Tap(SceneObject.Find("Force Puzzle Setting")!);
+        host.Tap(SceneObject.Find("Play Button")!);
+
+        Level forced = Assert.Single(loads).OverrideLevel!;
+        Assert.All(forced.games, g => Assert.Equal("Sequence", g!.Name));
+        Assert.Equal(3, forced.games.Count);
+    }
 }

@@ -42,21 +42,49 @@ public sealed class DebugMenuTests
         }
     }
 
+    // Every registered kind is offered, in registry order: each step from each kind, and from a
+    // type past them (next gives the first, previous the last).
+    public static TheoryData<int, string, int> PuzzleSteps
+    {
+        get
+        {
+            int n = PuzzleRegistry.Kinds.Count;
+            TheoryData<int, string, int> steps = [];
+            for (int i = 0; i < n; i++)
+            {
+                steps.Add(i, "Puzzle Next", (i + 1) % n);
+                steps.Add(i, "Puzzle Previous", (i + n - 1) % n);
+            }
+
+            steps.Add(n + 3, "Puzzle Next", 0);
+            steps.Add(n + 3, "Puzzle Previous", n - 1);
+            return steps;
+        }
+    }
+
     [Theory]
-    [InlineData(LevelType.MATH_PROBLEM, "Puzzle Next", LevelType.CONNECT_FOUR, "CONNECT FOUR")]
+    [MemberData(nameof(PuzzleSteps))]
+    public void Puzzle_type_controls_wrap_around_every_registered_kind(int start, string control, int expected)
+    {
+        using HeadlessHost host = OpenMenu(out GameManager m, g => g.LevelType = (LevelType)start);
+
+        Tap(host, control);
+
+        Assert.Equal(PuzzleRegistry.LevelTypeAt(expected), m.LevelType);
+        Assert.Equal(PuzzleRegistry.Kinds[expected].MenuLabel, Menu.gameText!.Text);
+    }
+
+    [Theory]
+    [InlineData(LevelType.MATH_PROBLEM, "Puzzle Next", LevelType.MISSING_PIECE, "MISSING PIECE")]
     [InlineData(LevelType.CONNECT_FOUR, "Puzzle Next", LevelType.TIC_TAC_TOE, "TIC TAC TOE")]
-    [InlineData(LevelType.CONNECT_FOUR, "Puzzle Previous", LevelType.MATH_PROBLEM, "MATH PROBLEM")]
-    [InlineData(LevelType.MATH_PROBLEM, "Puzzle Previous", LevelType.TIC_TAC_TOE, "TIC TAC TOE")]
-    [InlineData(LevelType.MISSING_PIECE, "Puzzle Next", LevelType.CONNECT_FOUR, "CONNECT FOUR")]
     [InlineData(LevelType.MISSING_PIECE, "Puzzle Previous", LevelType.MATH_PROBLEM, "MATH PROBLEM")]
-    public void Puzzle_type_controls_wrap_around_the_three_offered_types(LevelType start, string control, LevelType expected, string text)
+    public void Puzzle_type_controls_name_the_kind_in_the_menu_s_words(LevelType start, string control, LevelType expected, string text)
     {
         using HeadlessHost host = OpenMenu(out GameManager m, g => g.LevelType = start);
 
         Tap(host, control);
 
-        Assert.Equal(expected, m.LevelType);
-        Assert.Equal(text, Menu.gameText!.Text);
+        Assert.Equal((expected, text), (m.LevelType, Menu.gameText!.Text));
     }
 
     [Theory]

@@ -29,6 +29,8 @@ public sealed class MissingPieceFigure
 
     private static readonly ConcurrentDictionary<string, MissingPieceFigure[]> s_cache = new(StringComparer.Ordinal);
 
+    private static readonly ContentListRules Rules = new("$.figures", "a list of at least two figures, so that a wrong piece can be offered", "a figure", MinimumCount: 2);
+
     private List<(int Row, int Col)> _figureCells = [];
     private List<(int Row, int Col)> _pieceCells = [];
     private Vector2 _gridCenter;
@@ -76,7 +78,7 @@ public sealed class MissingPieceFigure
     public static IReadOnlyList<MissingPieceFigure> Load(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return s_cache.GetOrAdd(Path.GetFullPath(path), ReadAndCheck);
+        return ContentList.Shared(s_cache, path, ReadAndCheck);
     }
 
     /// <summary>The figure: its slab over a backing plate with the gap sunk in.</summary>
@@ -123,19 +125,14 @@ public sealed class MissingPieceFigure
 
     private static MissingPieceFigure[] ReadAndCheck(string path)
     {
-        MissingPieceContentFile file = JsonFiles.Load<MissingPieceContentFile>(path);
-        List<MissingPieceFigure?> figures = file.figures ?? throw new ContentException(path, "$.figures", "expected a list of at least two figures");
-
-        MissingPieceFigure[] result = new MissingPieceFigure[figures.Count];
         HashSet<string> names = new(StringComparer.Ordinal);
+        List<MissingPieceFigure> checkedFigures = [];
         List<string> pieceShapes = [];
-        for (int i = 0; i < figures.Count; i++)
+        return ContentList.Load<MissingPieceContentFile, MissingPieceFigure, MissingPieceFigure>(path, static file => file.figures, Rules, (figure, entry) =>
         {
-            string entry = "$.figures[" + i.ToString(CultureInfo.InvariantCulture) + "]";
-            MissingPieceFigure figure = figures[i] ?? throw new ContentException(path, entry, "expected a figure, found null");
             if (string.IsNullOrWhiteSpace(figure.Name) || !names.Add(figure.Name))
             {
-                throw new ContentException(path, entry + ".name", $"expected a unique, non-empty name, found \"{figure.Name}\"");
+                throw entry.Fault("name", $"expected a unique, non-empty name, found \"{figure.Name}\"");
             }
 
             try
@@ -144,28 +141,22 @@ public sealed class MissingPieceFigure
             }
             catch (FormatException)
             {
-                throw new ContentException(path, entry + ".color", $"expected a colour \"#RRGGBB\", found \"{figure.Color}\"");
+                throw entry.Fault("color", $"expected a colour \"#RRGGBB\", found \"{figure.Color}\"");
             }
 
-            figure.ReadCells(path, entry);
+            figure.ReadCells(entry.Source, entry.Path);
             string shape = figure.PieceShapeKey();
             int same = pieceShapes.IndexOf(shape);
             if (same >= 0)
             {
-                throw new ContentException(path, entry + ".rows", $"expected a piece that differs from every other; it has the shape of the piece of \"{result[same].Name}\", so both would fit");
+                throw entry.Fault("rows", $"expected a piece that differs from every other; it has the shape of the piece of \"{checkedFigures[same].Name}\", so both would fit");
             }
 
             pieceShapes.Add(shape);
             figure.BuildMeshes();
-            result[i] = figure;
-        }
-
-        if (result.Length < 2)
-        {
-            throw new ContentException(path, "$.figures", "expected a list of at least two figures, so that a wrong piece can be offered");
-        }
-
-        return result;
+            checkedFigures.Add(figure);
+            return figure;
+        });
     }
 
     private void ReadCells(string path, string entry)

@@ -19,6 +19,8 @@ public sealed class ConnectFourLayout
 
     private static readonly ConcurrentDictionary<string, (string Board, string Solution)[]> s_cache = new(StringComparer.Ordinal);
 
+    private static readonly ContentListRules Rules = new("$", "at least one layout", "a layout object");
+
     public string GameStateData = "000000000000000000000000000000000000000000";
     public string Solution = "1200000";
 
@@ -30,11 +32,11 @@ public sealed class ConnectFourLayout
     /// a cache shared by every runtime; a file that fails the checks is not cached.
     /// </summary>
     public static List<ConnectFourLayout> Load(string path) =>
-        Copies(s_cache.GetOrAdd(Path.GetFullPath(path), static full => Read(JsonFiles.Load<List<ConnectFourLayout?>>(full), full)));
+        Copies(ContentList.Shared(s_cache, path, static full => ContentList.Load<ConnectFourLayout, (string, string)>(full, Rules, CheckEntry)));
 
     /// <summary>Reads and checks layouts from JSON text; <paramref name="sourceName"/> names it in errors.</summary>
     public static List<ConnectFourLayout> Parse(string json, string sourceName) =>
-        Copies(Read(JsonFiles.Deserialize<List<ConnectFourLayout?>>(json, sourceName), sourceName));
+        Copies(ContentList.Check(sourceName, JsonFiles.Deserialize<List<ConnectFourLayout?>>(json, sourceName), Rules, CheckEntry));
 
     private static List<ConnectFourLayout> Copies((string Board, string Solution)[] entries)
     {
@@ -47,24 +49,10 @@ public sealed class ConnectFourLayout
         return layouts;
     }
 
-    private static (string Board, string Solution)[] Read(List<ConnectFourLayout?> entries, string sourceName)
+    private static (string Board, string Solution) CheckEntry(ConnectFourLayout layout, ContentEntry entry)
     {
-        if (entries.Count == 0)
-        {
-            throw new ContentException(sourceName, "$", "expected at least one layout");
-        }
-
-        var checkedEntries = new (string, string)[entries.Count];
-        for (int i = 0; i < entries.Count; i++)
-        {
-            string entry = string.Create(CultureInfo.InvariantCulture, $"$[{i}]");
-            ConnectFourLayout layout = entries[i] ?? throw new ContentException(sourceName, entry, "expected a layout object, found null");
-            string board = CheckBoard(layout.GameStateData, sourceName, entry + ".gameStateData");
-            string solution = CheckSolution(layout.Solution, board, sourceName, entry + ".solution");
-            checkedEntries[i] = (board, solution);
-        }
-
-        return checkedEntries;
+        string board = CheckBoard(layout.GameStateData, entry.Source, entry.Field("gameStateData"));
+        return (board, CheckSolution(layout.Solution, board, entry.Source, entry.Field("solution")));
     }
 
     private static string CheckBoard(string? data, string sourceName, string entry)

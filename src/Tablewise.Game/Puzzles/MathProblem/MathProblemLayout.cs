@@ -14,6 +14,8 @@ public sealed class MathProblemLayout
 
     private static readonly ConcurrentDictionary<string, MathProblemLayout[]> s_cache = new(StringComparer.Ordinal);
 
+    private static readonly ContentListRules Rules = new("$.problems", "a non-empty list of problems", "a problem");
+
     [JsonRequired]
     public string problem = "1 + 1";
 
@@ -37,7 +39,7 @@ public sealed class MathProblemLayout
     public static List<MathProblemLayout> Load(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        MathProblemLayout[] shared = s_cache.GetOrAdd(Path.GetFullPath(path), ReadAndCheck);
+        MathProblemLayout[] shared = ContentList.Shared(s_cache, path, ReadAndCheck);
         List<MathProblemLayout> copies = new(shared.Length);
         foreach (MathProblemLayout layout in shared)
         {
@@ -47,25 +49,12 @@ public sealed class MathProblemLayout
         return copies;
     }
 
-    private static MathProblemLayout[] ReadAndCheck(string path)
-    {
-        MathContentFile file = JsonFiles.Load<MathContentFile>(path);
-        if (file.problems is not { Count: > 0 } problems)
+    private static MathProblemLayout[] ReadAndCheck(string path) =>
+        ContentList.Load<MathContentFile, MathProblemLayout, MathProblemLayout>(path, static file => file.problems, Rules, static (layout, entry) =>
         {
-            throw new ContentException(path, "$.problems", "expected a non-empty list of problems");
-        }
-
-        MathProblemLayout[] result = new MathProblemLayout[problems.Count];
-        for (int i = 0; i < problems.Count; i++)
-        {
-            string entry = "$.problems[" + i.ToString(CultureInfo.InvariantCulture) + "]";
-            MathProblemLayout layout = problems[i] ?? throw new ContentException(path, entry, "expected a problem, found null");
-            Check(layout, path, entry);
-            result[i] = layout;
-        }
-
-        return result;
-    }
+            Check(layout, entry.Source, entry.Path);
+            return layout;
+        });
 
     private static void Check(MathProblemLayout layout, string path, string entry)
     {

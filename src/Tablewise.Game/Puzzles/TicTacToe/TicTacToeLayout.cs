@@ -16,6 +16,8 @@ public sealed class TicTacToeLayout
 
     private static readonly ConcurrentDictionary<string, string[]> s_cache = new(StringComparer.Ordinal);
 
+    private static readonly ContentListRules Rules = new("$", "at least one layout", "a layout object");
+
     public string GameStateData = "000000000";
 
     /// <summary>Fresh copies of the shipped layouts.</summary>
@@ -27,7 +29,7 @@ public sealed class TicTacToeLayout
     /// </summary>
     public static List<TicTacToeLayout> Load(string path)
     {
-        string[] boards = s_cache.GetOrAdd(Path.GetFullPath(path), static full => Read(JsonFiles.Load<List<TicTacToeLayout?>>(full), full));
+        string[] boards = ContentList.Shared(s_cache, path, static full => ContentList.Load<TicTacToeLayout, string>(full, Rules, CheckEntry));
         List<TicTacToeLayout> layouts = new(boards.Length);
         foreach (string board in boards)
         {
@@ -40,7 +42,7 @@ public sealed class TicTacToeLayout
     /// <summary>Reads and checks layouts from JSON text; <paramref name="sourceName"/> names it in errors.</summary>
     public static List<TicTacToeLayout> Parse(string json, string sourceName)
     {
-        string[] boards = Read(JsonFiles.Deserialize<List<TicTacToeLayout?>>(json, sourceName), sourceName);
+        string[] boards = ContentList.Check(sourceName, JsonFiles.Deserialize<List<TicTacToeLayout?>>(json, sourceName), Rules, CheckEntry);
         List<TicTacToeLayout> layouts = new(boards.Length);
         foreach (string board in boards)
         {
@@ -50,23 +52,7 @@ public sealed class TicTacToeLayout
         return layouts;
     }
 
-    private static string[] Read(List<TicTacToeLayout?> entries, string sourceName)
-    {
-        if (entries.Count == 0)
-        {
-            throw new ContentException(sourceName, "$", "expected at least one layout");
-        }
-
-        string[] boards = new string[entries.Count];
-        for (int i = 0; i < entries.Count; i++)
-        {
-            string entry = string.Create(CultureInfo.InvariantCulture, $"$[{i}]");
-            TicTacToeLayout layout = entries[i] ?? throw new ContentException(sourceName, entry, "expected a layout object, found null");
-            boards[i] = Check(layout.GameStateData, sourceName, entry + ".gameStateData");
-        }
-
-        return boards;
-    }
+    private static string CheckEntry(TicTacToeLayout layout, ContentEntry entry) => Check(layout.GameStateData, entry.Source, entry.Field("gameStateData"));
 
     private static string Check(string? data, string sourceName, string entry)
     {
