@@ -86,6 +86,7 @@ public static class DebugMenuScene
         AddButton(root.Transform, "Props Test Button", "PROPS TEST", new Vector2(0f, -3.42f), new Vector2(FullWidth, 0.5f), Arrow, menu.OpenPropsTest);
         AddButton(root.Transform, "Leaderboard Button", "LEADERBOARD", new Vector2(-1.3f, -4.25f), new Vector2(2.45f, 0.8f), Board, menu.OpenLeaderboard);
         menu.playBtn = AddButton(root.Transform, "Play Button", "PLAY", new Vector2(1.3f, -4.25f), new Vector2(2.45f, 0.8f), Play, menu.OnClickPlay).SceneObject;
+        ScreenFitting.FitDebugMenu(root.Transform, camera);
 
         // The build's date and version in the bottom right corner, over everything.
         SceneObject canvas = new("Debug Menu Canvas");

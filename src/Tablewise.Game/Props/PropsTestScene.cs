@@ -60,7 +60,7 @@ public static class PropsTestScene
         ground.CastShadows = false;
         ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
 
-        BuildCharacter();
+        ScreenFitting.FitPropsTest(camera, BuildCharacter());
         BuildBalls();
         BuildSway();
         BuildLimpBody();
@@ -68,7 +68,7 @@ public static class PropsTestScene
         BuildKeyPanel();
     }
 
-    private static void BuildCharacter()
+    private static SceneObject BuildCharacter()
     {
         SceneObject body = new("Test Character");
         body.Transform.Position = new Vector3(0f, 0f, 2f);
@@ -76,6 +76,7 @@ public static class PropsTestScene
         Character character = body.AddComponent<Character>();
         character.characterModels.Add(CharacterModels.Teen);
         body.AddComponent<CharacterControllerTest>();
+        return body;
     }
 
     private static void BuildBalls()

@@ -1,7 +1,4 @@
-using System.Buffers;
 using System.Numerics;
-using System.Text;
-using System.Text.Json;
 using Tablewise.Platform;
 
 /// <summary>
@@ -10,7 +7,8 @@ using Tablewise.Platform;
 /// <see cref="mousePosition"/>, …) gets the device while recording and the record in force while
 /// playing. With <see cref="feedInput"/> set, playback also writes each record in force into the
 /// platform's input snapshot at the start of the frame, so every input of the game — taps, keys,
-/// buttons — follows the recording.
+/// buttons — follows the recording. The component holds the mode, the ticks and the queries; the
+/// file work is done by its <see cref="InputRecorder"/> and its <see cref="InputPlayer"/>.
 /// </summary>
 public sealed partial class InputReplay : Component, IInputFeed
 {
@@ -47,22 +45,14 @@ public sealed partial class InputReplay : Component, IInputFeed
     public GetButtonType GetButtonUp;
     public GetAxisType GetAxis;
 
-    /// <summary>Smallest squared distance at which a recorded vector counts as changed.</summary>
-    internal const float VectorChangeThreshold = 9.9999994e-11f;
-
-    private static readonly KeyCode[] AllKeys = DefinedKeys();
-
     private Vector3Type _mousePosition;
     private Vector3Type _mouseWorldPosition;
     private Vector2Type _mouseScrollDelta;
     private AnyKeyType _anyKey;
     private AnyKeyType _anyKeyDown;
 
-    private StreamReader? inputPlaybackStream;
-    private FileStream? inputRecordStream;
-    private InputSequence oldSequence;
-    private InputSequence currentSequence;
-    private InputSequence nextSequence;
+    private readonly InputRecorder _recorder = new();
+    private readonly InputPlayer _player = new();
     private Work work;
     private float startTime;
 
@@ -70,17 +60,10 @@ public sealed partial class InputReplay : Component, IInputFeed
     private readonly Work _record;
     private readonly Work _play;
     private readonly FakeInput _fakes;
-    private ArrayBufferWriter<byte>? _lineBuffer;
-    private Utf8JsonWriter? _lineWriter;
-    private long _lineNumber;
-    private bool _endOfFile;
     private int _earlyTickFrame = -1;
 
     public InputReplay()
     {
-        oldSequence.init();
-        currentSequence.init();
-        nextSequence.init();
         _pause = static _ => { };
         _record = Record;
         _play = Play;
@@ -102,8 +85,8 @@ public sealed partial class InputReplay : Component, IInputFeed
     /// <summary>Whether a recording or a playback is running.</summary>
     public bool IsRunning => work != _pause;
 
-    /// <summary>The record in force (the one the fake input answers from).</summary>
-    public InputSequence CurrentRecord => currentSequence;
+    /// <summary>The record in force while playing (the one the fake input answers from); while recording, the recorder's.</summary>
+    public InputSequence CurrentRecord => mode == Mode.PlayBack ? _player.Current : _recorder.Current;
 
     /// <summary>Sets the file, the tick and the mode, then opens the file for them. False (and logged) when it cannot.</summary>
     public bool configure(Mode m, UpdateFunction c, string p)
@@ -151,28 +134,13 @@ public sealed partial class InputReplay : Component, IInputFeed
             Runtime.Current.InputFeed = null;
         }
 
-        if (mode == Mode.PlayBack)
-        {
-            inputPlaybackStream?.Dispose();
-            inputPlaybackStream = null;
-        }
-        else if (mode == Mode.Record)
-        {
-            inputRecordStream?.Dispose();
-            inputRecordStream = null;
-        }
-
+        _player.Close();
+        _recorder.Close();
         work = _pause;
     }
 
     /// <summary>Whether two records differ in what counts as a change: held keys and buttons, axes, pointer and scroll.</summary>
-    public static bool AnyChange(in InputSequence a, in InputSequence b) =>
-        !SameKeys(a.gK, b.gK)
-        || !SameNames(a.vB, b.vB)
-        || !SameFloats(a.vA, b.vA)
-        || Vector3.DistanceSquared(a.mP, b.mP) >= VectorChangeThreshold
-        || Vector3.DistanceSquared(a.mWP, b.mWP) >= VectorChangeThreshold
-        || Vector2.DistanceSquared(a.mSD, b.mSD) >= VectorChangeThreshold;
+    public static bool AnyChange(in InputSequence a, in InputSequence b) => InputRecorder.AnyChange(a, b);
 
     void IInputFeed.Feed(InputState input)
     {
@@ -190,18 +158,19 @@ public sealed partial class InputReplay : Component, IInputFeed
         }
 
         input.ReleaseAll();
-        List<KeyCode> held = currentSequence.gK;
+        ref readonly InputSequence current = ref _player.Current;
+        List<KeyCode> held = current.gK;
         for (int i = 0; i < held.Count; i++)
         {
             input.SetKey(held[i], true);
         }
 
-        input.PointerPosition = new Vector2(currentSequence.mP.X, currentSequence.mP.Y);
-        input.ScrollDelta = currentSequence.mSD;
-        int axes = Math.Min(AxisList.Count, currentSequence.vA.Count);
+        input.PointerPosition = new Vector2(current.mP.X, current.mP.Y);
+        input.ScrollDelta = current.mSD;
+        int axes = Math.Min(AxisList.Count, current.vA.Count);
         for (int i = 0; i < axes; i++)
         {
-            input.SetAxis(AxisList[i], currentSequence.vA[i]);
+            input.SetAxis(AxisList[i], current.vA[i]);
         }
     }
 
@@ -261,58 +230,33 @@ public sealed partial class InputReplay : Component, IInputFeed
 
     private bool ConfigurePlayBack()
     {
-        oldSequence.init();
-        currentSequence.init();
-        nextSequence.init();
-        _endOfFile = false;
-        _lineNumber = 0;
-        try
+        switch (_player.Open(FilePath))
         {
-            inputPlaybackStream = new StreamReader(FilePath, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Stop();
-            Log.Warning("InputReplay: StreamReader(" + FilePath + "), file not found ?");
-            return false;
-        }
-
-        switch (ReadNext())
-        {
-            case ReadResult.Record:
+            case InputPlayer.Status.Playing:
                 return true;
-            case ReadResult.EndOfFile:
+            case InputPlayer.Status.Unreadable:
+                Stop();
+                Log.Warning("InputReplay: StreamReader(" + FilePath + "), file not found ?");
+                return false;
+            case InputPlayer.Status.EndOfFile:
                 Stop();
                 Log.Warning("InputReplay: empty file");
                 return false;
             default:
+                Stop();
                 return false;
         }
     }
 
     private bool ConfigureRecord()
     {
-        oldSequence.init();
-        currentSequence.init();
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            inputRecordStream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!_recorder.Open(FilePath))
         {
             Stop();
             Log.Warning("InputReplay: StreamWriter(" + FilePath + "), file not found ?");
             return false;
         }
 
-        _lineBuffer ??= new ArrayBufferWriter<byte>(1024);
-        _lineWriter ??= InputRecordFile.CreateWriter(_lineBuffer);
         SetInputStd();
         return true;
     }
@@ -344,155 +288,26 @@ public sealed partial class InputReplay : Component, IInputFeed
 
     private void Record(float time)
     {
-        currentSequence.Reset();
-        currentSequence.t = time;
-        for (int i = 0; i < AllKeys.Length; i++)
+        if (!_recorder.Tick(time, AxisList, ButtonList))
         {
-            KeyCode key = AllKeys[i];
-            if (Input.GetKey(key))
-            {
-                currentSequence.gK.Add(key);
-            }
-
-            if (Input.GetKeyDown(key))
-            {
-                currentSequence.gKD.Add(key);
-            }
-
-            if (Input.GetKeyUp(key))
-            {
-                currentSequence.gKU.Add(key);
-            }
-        }
-
-        Vector2 pointer = Input.MousePosition;
-        currentSequence.mP = Finite(new Vector3(pointer.X, pointer.Y, 0f));
-        currentSequence.mWP = Finite(WorldPointOf(currentSequence.mP));
-        currentSequence.mSD = Finite(Input.MouseScrollDelta);
-        for (int i = 0; i < AxisList.Count; i++)
-        {
-            float value = Input.GetAxis(AxisList[i]);
-            currentSequence.vA.Add(float.IsFinite(value) ? value : 0f);
-        }
-
-        for (int i = 0; i < ButtonList.Count; i++)
-        {
-            string name = ButtonList[i];
-            if (Input.GetButton(name))
-            {
-                currentSequence.vB.Add(name);
-            }
-
-            if (Input.GetButtonDown(name))
-            {
-                currentSequence.vBD.Add(name);
-            }
-
-            if (Input.GetButtonUp(name))
-            {
-                currentSequence.vBU.Add(name);
-            }
-        }
-
-        if (AnyChange(oldSequence, currentSequence))
-        {
-            WriteCurrent();
-
-            // The written record becomes the one to compare against; the old one's lists are reused
-            // for the next tick.
-            (oldSequence, currentSequence) = (currentSequence, oldSequence);
-        }
-    }
-
-    private void WriteCurrent()
-    {
-        if (inputRecordStream is null || _lineWriter is null || _lineBuffer is null)
-        {
-            return;
-        }
-
-        _lineBuffer.ResetWrittenCount();
-        _lineWriter.Reset(_lineBuffer);
-        InputRecordFile.Write(_lineWriter, currentSequence);
-        try
-        {
-            inputRecordStream.Write(_lineBuffer.WrittenSpan);
-            inputRecordStream.WriteByte((byte)'\n');
-            inputRecordStream.Flush();
-        }
-        catch (IOException e)
-        {
-            Log.Error("InputReplay: cannot write to " + FilePath + ": " + e.Message);
             Stop();
         }
     }
 
     private void Play(float time)
     {
-        if (_endOfFile)
+        switch (_player.Advance(time))
         {
-            // The last record has had its tick in force; now the file is done.
-            Stop();
-            Log.Info("InputPlayback: EndOfFile");
-            return;
+            case InputPlayer.Status.EndOfFile:
+                Stop();
+                Log.Info("InputPlayback: EndOfFile");
+                break;
+            case InputPlayer.Status.Failed:
+                Stop();
+                break;
+            default:
+                break;
         }
-
-        if (time < nextSequence.t)
-        {
-            return;
-        }
-
-        // Rotate the three records: the next one comes into force and the oldest one's lists are
-        // reused for the line after it.
-        (oldSequence, currentSequence, nextSequence) = (currentSequence, nextSequence, oldSequence);
-        if (ReadNext() == ReadResult.EndOfFile)
-        {
-            _endOfFile = true;
-        }
-    }
-
-    private ReadResult ReadNext()
-    {
-        if (inputPlaybackStream is null)
-        {
-            return ReadResult.EndOfFile;
-        }
-
-        string? line;
-        try
-        {
-            line = inputPlaybackStream.ReadLine();
-        }
-        catch (IOException e)
-        {
-            Stop();
-            Log.Error("InputReplay: cannot read " + FilePath + ": " + e.Message);
-            return ReadResult.Failed;
-        }
-
-        if (line is null)
-        {
-            return ReadResult.EndOfFile;
-        }
-
-        _lineNumber++;
-        try
-        {
-            InputRecordFile.Parse(line, FilePath, _lineNumber, ref nextSequence);
-            return ReadResult.Record;
-        }
-        catch (ContentException e)
-        {
-            Stop();
-            Log.Error("InputReplay: " + e.Message);
-            return ReadResult.Failed;
-        }
-    }
-
-    private static Vector3 WorldPointOf(Vector3 screen)
-    {
-        Camera? camera = Camera.Main;
-        return camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
     }
 
     private static Vector3 StandardMousePosition()
@@ -501,7 +316,7 @@ public sealed partial class InputReplay : Component, IInputFeed
         return new Vector3(p.X, p.Y, 0f);
     }
 
-    private static Vector3 StandardMouseWorldPosition() => WorldPointOf(StandardMousePosition());
+    private static Vector3 StandardMouseWorldPosition() => InputRecorder.WorldPointOf(StandardMousePosition());
 
     private static Vector2 StandardScrollDelta() => Input.MouseScrollDelta;
 
@@ -509,107 +324,24 @@ public sealed partial class InputReplay : Component, IInputFeed
 
     private static bool StandardAnyKeyDown() => Input.AnyKeyDown;
 
-    private static Vector3 Finite(Vector3 v) => new(Finite(v.X), Finite(v.Y), Finite(v.Z));
-
-    private static Vector2 Finite(Vector2 v) => new(Finite(v.X), Finite(v.Y));
-
-    private static float Finite(float f) => float.IsFinite(f) ? f : 0f;
-
-    private static bool SameKeys(List<KeyCode> a, List<KeyCode> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < a.Count; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static bool SameNames(List<string> a, List<string> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < a.Count; i++)
-        {
-            if (!string.Equals(a[i], b[i], StringComparison.Ordinal))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static bool SameFloats(List<float> a, List<float> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < a.Count; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static KeyCode[] DefinedKeys()
-    {
-        KeyCode[] values = Enum.GetValues<KeyCode>();
-        List<KeyCode> keys = new(values.Length);
-        for (int i = 0; i < values.Length; i++)
-        {
-            if (values[i] != KeyCode.None && !keys.Contains(values[i]))
-            {
-                keys.Add(values[i]);
-            }
-        }
-
-        keys.Sort();
-        return [.. keys];
-    }
-
-    private enum ReadResult
-    {
-        Record,
-        EndOfFile,
-        Failed,
-    }
-
-    /// <summary>The fake query functions, answered from the record in force.</summary>
+    /// <summary>The fake query functions, answered from the player's record in force.</summary>
     private sealed class FakeInput(InputReplay owner)
     {
-        private readonly GetKeyType _getKey = k => owner.currentSequence.gK.Contains(k);
-        private readonly GetKeyType _getKeyDown = k => owner.currentSequence.gKD.Contains(k);
-        private readonly GetKeyType _getKeyUp = k => owner.currentSequence.gKU.Contains(k);
-        private readonly GetMouseButtonType _getMouseButton = b => owner.currentSequence.gK.Contains(MouseKey(b));
-        private readonly GetMouseButtonType _getMouseButtonDown = b => owner.currentSequence.gKD.Contains(MouseKey(b));
-        private readonly GetMouseButtonType _getMouseButtonUp = b => owner.currentSequence.gKU.Contains(MouseKey(b));
-        private readonly GetButtonType _getButton = n => owner.currentSequence.vB.Contains(n);
-        private readonly GetButtonType _getButtonDown = n => owner.currentSequence.vBD.Contains(n);
-        private readonly GetButtonType _getButtonUp = n => owner.currentSequence.vBU.Contains(n);
-        private readonly GetAxisType _getAxis = n => owner.currentSequence.vA[owner.AxisList.IndexOf(n)];
-        private readonly Vector3Type _mousePosition = () => owner.currentSequence.mP;
-        private readonly Vector3Type _mouseWorldPosition = () => owner.currentSequence.mWP;
-        private readonly Vector2Type _mouseScrollDelta = () => owner.currentSequence.mSD;
-        private readonly AnyKeyType _anyKey = () => owner.currentSequence.gK.Count > 0;
-        private readonly AnyKeyType _anyKeyDown = () => owner.currentSequence.gKD.Count > 0;
+        private readonly GetKeyType _getKey = k => owner._player.Current.gK.Contains(k);
+        private readonly GetKeyType _getKeyDown = k => owner._player.Current.gKD.Contains(k);
+        private readonly GetKeyType _getKeyUp = k => owner._player.Current.gKU.Contains(k);
+        private readonly GetMouseButtonType _getMouseButton = b => owner._player.Current.gK.Contains(MouseKey(b));
+        private readonly GetMouseButtonType _getMouseButtonDown = b => owner._player.Current.gKD.Contains(MouseKey(b));
+        private readonly GetMouseButtonType _getMouseButtonUp = b => owner._player.Current.gKU.Contains(MouseKey(b));
+        private readonly GetButtonType _getButton = n => owner._player.Current.vB.Contains(n);
+        private readonly GetButtonType _getButtonDown = n => owner._player.Current.vBD.Contains(n);
+        private readonly GetButtonType _getButtonUp = n => owner._player.Current.vBU.Contains(n);
+        private readonly GetAxisType _getAxis = n => owner._player.Current.vA[owner.AxisList.IndexOf(n)];
+        private readonly Vector3Type _mousePosition = () => owner._player.Current.mP;
+        private readonly Vector3Type _mouseWorldPosition = () => owner._player.Current.mWP;
+        private readonly Vector2Type _mouseScrollDelta = () => owner._player.Current.mSD;
+        private readonly AnyKeyType _anyKey = () => owner._player.Current.gK.Count > 0;
+        private readonly AnyKeyType _anyKeyDown = () => owner._player.Current.gKD.Count > 0;
 
         public void Install()
         {
