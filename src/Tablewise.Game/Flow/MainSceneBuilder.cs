@@ -35,6 +35,7 @@ public static class MainSceneBuilder
 
         SceneObject controllerObject = new("MainScene");
         MainScene main = controllerObject.AddComponent<MainScene>();
+        main.gameManager = manager;
         main.sceneCamera = director;
         main.UICamera = uiCamera;
         main.player = player;
@@ -48,7 +49,6 @@ public static class MainSceneBuilder
         hud.PlayerTag.Flag = PlayerFlag.Value;
         main.introScene = BuildIntro(mainCamera);
         _ = mainCamera;
-        _ = manager;
     }
 
     // The player plays under the first flag of the set.
