@@ -19,6 +19,7 @@ public sealed class TableGroup : Component
     private MiniGame? _game;
     private Blueprint? _gameBlueprint;
     public string Nickname = "";
+    /// <summary>The opponent's drawn IQ; nothing reads it (the tag shows a figure near the player's), but the draw keeps the level's random sequence.</summary>
     public int IQLevel;
     public Sprite? Flag;
     public Character? enemy;
