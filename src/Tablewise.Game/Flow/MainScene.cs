@@ -151,6 +151,7 @@ public sealed class MainScene : Component
             tableObject.Name = string.Format(CultureInfo.InvariantCulture, "TableGroup{0} - {1}", i, game.Name);
             TableGroup table = tableObject.GetComponent<TableGroup>()
                 ?? throw new InvalidOperationException($"The table blueprint \"{blueprint.Name}\" has no TableGroup.");
+            table.gameManager = manager;
             table.LoadMiniGame(game);
             tableGroups.Add(table);
         }

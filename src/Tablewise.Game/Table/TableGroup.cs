@@ -29,6 +29,9 @@ public sealed class TableGroup : Component
     public List<Sprite> availableFlags = [];
     public SceneObject? tableContainer;
 
+    /// <summary>The game manager, handed in by the main scene when it lays the table out; the puzzle follows its state.</summary>
+    public GameManager? gameManager;
+
     /// <summary>The puzzle placed on this table.</summary>
     public MiniGame? Game => _game;
 
