@@ -65,7 +65,7 @@ public sealed class AutoplayRunner
     public AutoplayLevelResult PlayLevel()
     {
         MainScene main = WaitForStartWait();
-        GameManager manager = GameManager.Instance;
+        GameManager manager = main.gameManager ?? throw new InvalidOperationException("autoplay: the main scene has no game manager.");
         int firstFrame = _host.FramesStepped;
         int level = manager.LevelIndex + 1;
         int iqStart = StoredIQ(main);

@@ -29,9 +29,14 @@ public sealed class CameraControl : Component
     public Vector3 oldDistantTarget;
     public PostProcessVolume? volume;
 
-    private static bool Runs => Application.IsPlaying && GameManager.HasInstance && GameManager.Instance.State == GameState.IN_GAME;
+    /// <summary>The game manager, handed in by the scene's builder: its state stops the glides and switches the blur.</summary>
+    public GameManager? gameManager;
 
-    private static bool ResultRuns => Application.IsPlaying && GameManager.HasInstance && GameManager.Instance.State != GameState.MAIN_MENU;
+    private bool Runs => Application.IsPlaying && gameManager.IsAlive() && gameManager.State == GameState.IN_GAME;
+
+    private bool ResultRuns => Application.IsPlaying && gameManager.IsAlive() && gameManager.State != GameState.MAIN_MENU;
+
+    private GameManager Manager => gameManager ?? throw new InvalidOperationException("The camera director was built without its game manager.");
 
     public void FocusOnTable(TableGroup table)
     {
@@ -61,14 +66,14 @@ public sealed class CameraControl : Component
     {
         initPos = Transform.Position;
         initRot = Transform.Rotation;
-        GameManager.Instance.OnGameStateChanged.AddListener(OnStateChange);
+        Manager.OnGameStateChanged.AddListener(OnStateChange);
     }
 
     protected override void OnDestroy()
     {
-        if (GameManager.HasInstance)
+        if (gameManager.IsAlive())
         {
-            GameManager.Instance.OnGameStateChanged.RemoveListener(OnStateChange);
+            gameManager.OnGameStateChanged.RemoveListener(OnStateChange);
         }
     }
 
@@ -76,7 +81,7 @@ public sealed class CameraControl : Component
     {
         if (volume.IsAlive() && volume.Profile is not null && volume.Profile.TryGet(out DepthOfField? dof))
         {
-            dof.Active = GameManager.Instance.State == GameState.MAIN_MENU;
+            dof.Active = Manager.State == GameState.MAIN_MENU;
         }
     }
 
@@ -162,7 +167,7 @@ public sealed class CameraControl : Component
     // of the end view.
     private async Task EndOfGameSequence()
     {
-        TableGroup table = GameManager.Instance.CurrentTable ?? throw new InvalidOperationException("No current table to end the level at.");
+        TableGroup table = Manager.CurrentTable ?? throw new InvalidOperationException("No current table to end the level at.");
         Log.Info(table.Name);
         SceneObject anchor = table.cameraEndOfLevelPos ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no cameraEndOfLevelPos anchor.");
         float elapsed = 0f;
@@ -205,7 +210,7 @@ public sealed class CameraControl : Component
     // Advance, wait, apply.
     private async Task FocusOnPlayerSequence()
     {
-        Player player = GameManager.Instance.mainScene?.player ?? throw new InvalidOperationException("FocusOnPlayer needs the main scene's player.");
+        Player player = Manager.mainScene?.player ?? throw new InvalidOperationException("FocusOnPlayer needs the main scene's player.");
         float elapsed = 0f;
         Transform camera = Transform;
         Vector3 startPos = camera.Position;

@@ -5,7 +5,10 @@ using Tablewise.Platform;
 /// The one long-lived object of the game: it holds the game state and the level index, keeps the
 /// player's IQ and level in the settings store, and runs the table loop of a level — walk to the
 /// table, play its puzzle, react, award IQ, then the next table, the lost level or the won level.
-/// It survives scene loads; a second manager brought by a reloaded scene removes itself at once.
+/// The loop is the state machine <see cref="Flow"/>: every step is a transition of
+/// <see cref="FlowTable"/>, whose actions are in <see cref="Enter"/>, and every timed sequence
+/// goes on after a wait only while the phase it belongs to still holds. It survives scene loads;
+/// a second manager brought by a reloaded scene removes itself at once.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -51,6 +54,14 @@ public sealed class GameManager : Component
     public bool EnvironmentEnabled = true;
     public bool PlayIntro;
 
+    private readonly GameFlow _flow;
+    private bool _nextLevelTransition;
+
+    public GameManager()
+    {
+        _flow = new GameFlow(state => State = state, Enter);
+    }
+
     /// <summary>The live manager of the current runtime.</summary>
     public static GameManager Instance => _instance.Value is { } live && live.IsAlive()
         ? live
@@ -65,7 +76,15 @@ public sealed class GameManager : Component
         get => _currentState;
         set
         {
+            GameState previous = _currentState;
             _currentState = value;
+            if (!_flow.IsApplying && value != previous)
+            {
+                // Set from outside the flow (a test, a tool): the flow follows, and the steps
+                // of the phase left end at their next check.
+                _flow.Follow(value);
+            }
+
             OnGameStateChanged.Raise();
         }
     }
@@ -96,10 +115,10 @@ public sealed class GameManager : Component
         set => _currentTable = value;
     }
 
-    private MainScene Main => mainScene ?? throw new InvalidOperationException("No main scene has registered with the game manager.");
+    /// <summary>The game flow's state machine.</summary>
+    public GameFlow Flow => _flow;
 
-    /// <summary>Whether a timed sequence may go on after a wait.</summary>
-    private bool MayGoOn => Application.IsPlaying && _currentState == GameState.IN_GAME;
+    private MainScene Main => mainScene ?? throw new InvalidOperationException("No main scene has registered with the game manager.");
 
     protected override void Awake()
     {
@@ -136,19 +155,26 @@ public sealed class GameManager : Component
 
     public void UpdateState() => OnGameStateChanged.Raise();
 
-    public void GoToDebugMenu()
+    /// <summary>Opens the debug menu, from anywhere in a level that is not already being left.</summary>
+    public void GoToDebugMenu() => _flow.TryTake(FlowTransition.OpenDebugMenu);
+
+    /// <summary>Goes on to the next level; only from the win screen, and only once.</summary>
+    public void GoToNextLevel(bool playTransition)
     {
-        State = GameState.MAIN_MENU;
-        Scenes.Load(SceneCatalog.DebugMenuName);
+        _nextLevelTransition = playTransition;
+        _flow.TryTake(FlowTransition.Continue);
     }
 
-    public void GoToNextLevel(bool playTransition) => NextLevelSequence(playTransition).Forget();
+    /// <summary>Reloads the level, from anywhere in it that is not already being left.</summary>
+    public void RestartLevel() => _flow.TryTake(FlowTransition.Restart);
 
-    public void RestartLevel()
+    /// <summary>Registers the main scene of a new load and starts its level in the menu state; returns the opening's ticket.</summary>
+    public int OpenLevel(MainScene main)
     {
-        State = GameState.MAIN_MENU;
-        Services.Haptics.Selection();
-        Scenes.Load(Scenes.ActiveSceneName);
+        ArgumentNullException.ThrowIfNull(main);
+        mainScene = main;
+        _flow.TryTake(FlowTransition.OpenLevel);
+        return _flow.Ticket;
     }
 
     /// <summary>The level-start reports, then the second level start (same seed, same puzzle list).</summary>
@@ -178,6 +204,7 @@ public sealed class GameManager : Component
         Main.IQOnLevelStart = player.IQ;
     }
 
+    /// <summary>Sends the player to the current table.</summary>
     public void PlayTable()
     {
         AllowedToGoToNextLevel = false;
@@ -186,22 +213,24 @@ public sealed class GameManager : Component
         player.GoToTable(RequireCurrentTable());
     }
 
+    /// <summary>The player's arrival: the table's puzzle starts, if the walk still belongs to the flow.</summary>
     public void OnPlayerReachedTable()
     {
-        MainScene main = Main;
-        TableGroup table = RequireCurrentTable();
-        main.sceneCamera!.FocusOnTable(table);
-        main.player!.StopWalking();
-        main.player.OnReachedTable.RemoveListener(OnPlayerReachedTable);
-        table.OnCompleted.AddListener(OnTableCompleted);
-        table.Play();
+        Main.player!.OnReachedTable.RemoveListener(OnPlayerReachedTable);
+        _flow.TryTake(FlowTransition.ReachTable);
     }
 
-    public void OnTableCompleted() => EndOfTableSequence().Forget();
+    /// <summary>The current table's result: the end-of-table sequence of a won or a lost table.</summary>
+    public void OnTableCompleted()
+    {
+        TableGroup table = RequireCurrentTable();
+        table.OnCompleted.RemoveListener(OnTableCompleted);
+        _flow.TryTake(table.Game is { WonGame: true } ? FlowTransition.WinTable : FlowTransition.LoseTable);
+    }
 
-    public void GameOver() => GameOverSequence().Forget();
+    public void GameOver() => _flow.TryTake(FlowTransition.LoseLevel);
 
-    public void LevelCompleted() => LevelCompletedSequence().Forget();
+    public void LevelCompleted() => _flow.TryTake(FlowTransition.WalkToWin);
 
     /// <summary>
     /// The IQ won at a table: a base that falls from 10 on the first level to 2.4 from the
@@ -227,73 +256,134 @@ public sealed class GameManager : Component
 
     private TableGroup RequireCurrentTable() => _currentTable ?? throw new InvalidOperationException("No current table is set.");
 
-    private async Task EndOfTableSequence()
+    // The actions of each transition, run right after the flow has entered the new phase and set
+    // the state the table names. Timed work keeps the new phase's ticket.
+    private void Enter(FlowTransition transition)
+    {
+        int ticket = _flow.Ticket;
+        switch (transition)
+        {
+            case FlowTransition.OpenLevel:
+            case FlowTransition.AwaitStart:
+                // The main scene sets the level up and runs the start wait itself.
+                break;
+            case FlowTransition.StartPlay:
+                StartScene();
+                CurrentTable = Main.tableGroups[0];
+                PlayTable();
+                break;
+            case FlowTransition.ReachTable:
+                ReachTable();
+                break;
+            case FlowTransition.WinTable:
+                Main.UIManager!.PlayCongratsText();
+                Main.UIManager.ProgressBar!.WinStep();
+                TableWonSequence(ticket).Forget();
+                break;
+            case FlowTransition.LoseTable:
+                Main.UIManager!.ProgressBar!.FailStep();
+                TableLostSequence(ticket).Forget();
+                break;
+            case FlowTransition.WalkOn:
+                WalkOn();
+                break;
+            case FlowTransition.WalkToWin:
+                Main.uiEnemyTag!.Clear();
+                Main.ProgressBar!.Progress = 1f;
+                LevelCompletedSequence(ticket).Forget();
+                break;
+            case FlowTransition.WinLevel:
+                AllowedToGoToNextLevel = true;
+                Main.player!.AddConfetti();
+                Main.player.PlayDance();
+                Main.uiPlayerTag!.PlayHighlight();
+                break;
+            case FlowTransition.LoseLevel:
+                GameOverSequence(ticket).Forget();
+                break;
+            case FlowTransition.Continue:
+                NextLevelSequence(_nextLevelTransition, ticket).Forget();
+                break;
+            case FlowTransition.Restart:
+                Services.Haptics.Selection();
+                Scenes.Load(Scenes.ActiveSceneName);
+                break;
+            case FlowTransition.OpenDebugMenu:
+                Scenes.Load(SceneCatalog.DebugMenuName);
+                break;
+            default:
+                throw new InvalidOperationException($"The flow has no actions for {transition}.");
+        }
+    }
+
+    private void ReachTable()
     {
         MainScene main = Main;
         TableGroup table = RequireCurrentTable();
-        table.OnCompleted.RemoveListener(OnTableCompleted);
-        bool won = table.Game is { WonGame: true };
-        if (won)
-        {
-            main.UIManager!.PlayCongratsText();
-            main.UIManager.ProgressBar!.WinStep();
-        }
-        else
-        {
-            main.UIManager!.ProgressBar!.FailStep();
-        }
+        main.sceneCamera!.FocusOnTable(table);
+        main.player!.StopWalking();
+        table.OnCompleted.AddListener(OnTableCompleted);
+        table.Play();
+    }
 
+    private void WalkOn()
+    {
+        MainScene main = Main;
+        main.sceneCamera!.FocusOnDistantTable(RequireCurrentTable());
+        main.uiEnemyTag!.Clear();
+        CurrentTable = main.NextTable;
+        PlayTable();
+    }
+
+    // A won table: the result view, the reactions, the award, then on to the next table or the
+    // level's end.
+    private async Task TableWonSequence(int ticket)
+    {
+        MainScene main = Main;
+        TableGroup table = RequireCurrentTable();
         await Frames.Delay(300);
-        if (!MayGoOn)
+        if (!_flow.IsCurrent(ticket))
         {
             return;
         }
 
         main.sceneCamera!.FocusOnResultTable(table);
-        if (!won)
-        {
-            GameOver();
-            return;
-        }
-
         Services.Haptics.Success();
         table.PlayEnemyDefeat();
         main.player!.CelebrateSmallVictory();
         await Frames.Delay(300);
-        if (!MayGoOn)
+        if (!_flow.IsCurrent(ticket))
         {
             return;
         }
 
         main.player.IQ += ComputeIQGain(LevelIndex, CurrentLevel.games.Count);
-        if (main.IsLastTable)
+        bool last = main.IsLastTable;
+        await Frames.Delay(last ? 1000 : 1500);
+        if (!_flow.IsCurrent(ticket))
         {
-            await Frames.Delay(1000);
-            if (!MayGoOn)
-            {
-                return;
-            }
-
-            main.uiEnemyTag!.Clear();
-            main.ProgressBar!.Progress = 1f;
-            LevelCompleted();
+            return;
         }
-        else
-        {
-            await Frames.Delay(1500);
-            if (!MayGoOn)
-            {
-                return;
-            }
 
-            main.sceneCamera.FocusOnDistantTable(table);
-            main.uiEnemyTag!.Clear();
-            CurrentTable = main.NextTable;
-            PlayTable();
-        }
+        _flow.TryTake(last ? FlowTransition.WalkToWin : FlowTransition.WalkOn);
     }
 
-    private async Task GameOverSequence()
+    // A lost table: the result view after a short wait, then the game over.
+    private async Task TableLostSequence(int ticket)
+    {
+        MainScene main = Main;
+        TableGroup table = RequireCurrentTable();
+        await Frames.Delay(300);
+        if (!_flow.IsCurrent(ticket))
+        {
+            return;
+        }
+
+        main.sceneCamera!.FocusOnResultTable(table);
+        _flow.TryTake(FlowTransition.LoseLevel);
+    }
+
+    private async Task GameOverSequence(int ticket)
     {
         MainScene main = Main;
         int k = main.tableGroups.IndexOf(RequireCurrentTable());
@@ -301,18 +391,21 @@ public sealed class GameManager : Component
         Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 1 });
         Services.ProgressionAnalytics.Fail("level_" + level, "table_" + (k + 1).ToString(CultureInfo.InvariantCulture));
         Services.Haptics.Failure();
-        State = GameState.LOSE;
         main.player!.PlayDefeatAnimation();
         RequireCurrentTable().PlayEnemyVictory();
         if (main.IQOnLevelStart != main.player.IQ)
         {
             await main.uiPlayerTag!.PlayIQIncrease(main.player.IQ, main.IQOnLevelStart);
+            if (!_flow.IsCurrent(ticket))
+            {
+                return;
+            }
         }
 
         main.uiPlayerTag!.PlayHighlight();
     }
 
-    private async Task LevelCompletedSequence()
+    private async Task LevelCompletedSequence(int ticket)
     {
         MainScene main = Main;
         string level = LevelNumberText;
@@ -323,19 +416,24 @@ public sealed class GameManager : Component
         Settings.Flush();
         main.sceneCamera!.GoToEndOfGamePosition();
         await main.player.GoToWinPosition();
-        State = GameState.WIN;
-        AllowedToGoToNextLevel = true;
-        main.player.AddConfetti();
-        main.player.PlayDance();
-        main.uiPlayerTag!.PlayHighlight();
+        if (!_flow.IsCurrent(ticket))
+        {
+            return;
+        }
+
+        _flow.TryTake(FlowTransition.WinLevel);
     }
 
-    private async Task NextLevelSequence(bool playTransition)
+    private async Task NextLevelSequence(bool playTransition, int ticket)
     {
         Services.Haptics.Selection();
         if (playTransition)
         {
             await Main.UIManager!.CloseTransitionScreen();
+            if (!_flow.IsCurrent(ticket))
+            {
+                return;
+            }
         }
 
         LevelIndex += 1;

@@ -22,6 +22,9 @@ public sealed class IntroScene : Component
 
     public Camera? Camera;
 
+    /// <summary>The game manager, handed in by the scene's builder; it knows the level's tables.</summary>
+    public GameManager? gameManager;
+
     /// <summary>Flies the camera; completes when both phases have ended.</summary>
     public async Task PlayIntroScene()
     {
@@ -40,7 +43,7 @@ public sealed class IntroScene : Component
         }
 
         elapsed = 0f;
-        List<TableGroup> tables = GameManager.Instance.Tables;
+        List<TableGroup> tables = (gameManager ?? throw new InvalidOperationException("The intro was built without its game manager.")).Tables;
         if (tables.Count == 0)
         {
             throw new InvalidOperationException("The intro flies to the first table, but the game manager knows no tables.");

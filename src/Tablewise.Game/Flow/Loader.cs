@@ -14,6 +14,7 @@ public sealed class Loader : Component
     /// <summary>The game time at the loader's start.</summary>
     public float startTime;
 
+    /// <summary>Kept for a remote configuration service; the game has none, so nothing sets or reads it.</summary>
     public bool gotRemoteConfig;
 
     /// <summary>Whether the attribution service has reported that it is ready.</summary>

@@ -30,12 +30,17 @@ public sealed class MainScene : Component
     /// <summary>The intro flight of this load, handed to the game manager; played when the debug menu asks for it.</summary>
     public IntroScene? introScene;
 
+    /// <summary>The game manager, handed in by the scene's builder.</summary>
+    public GameManager? gameManager;
+
+    private GameManager Manager => gameManager ?? throw new InvalidOperationException("The main scene was built without its game manager.");
+
     /// <summary>The table after the current one; after the last it wraps to the first.</summary>
     public TableGroup NextTable
     {
         get
         {
-            TableGroup? current = GameManager.Instance.CurrentTable;
+            TableGroup? current = Manager.CurrentTable;
             int i = current is null ? -1 : tableGroups.IndexOf(current);
             return tableGroups[(i + 1) % tableGroups.Count];
         }
@@ -46,7 +51,7 @@ public sealed class MainScene : Component
     {
         get
         {
-            TableGroup? current = GameManager.Instance.CurrentTable;
+            TableGroup? current = Manager.CurrentTable;
             int i = current is null ? -1 : tableGroups.IndexOf(current);
             return i + 1 == tableGroups.Count;
         }
@@ -58,7 +63,7 @@ public sealed class MainScene : Component
     {
         if (Input.GetKeyDown(KeyCode.D))
         {
-            GameManager.Instance.GoToDebugMenu();
+            Manager.GoToDebugMenu();
         }
     }
 
@@ -83,19 +88,20 @@ public sealed class MainScene : Component
     /// <summary>Restarts the level; only while a level is being played.</summary>
     public void RestartLevel()
     {
-        if (GameManager.Instance.State != GameState.IN_GAME)
+        GameManager manager = Manager;
+        if (manager.State != GameState.IN_GAME)
         {
             return;
         }
 
         waitForPlayerInput = false;
-        GameManager.Instance.RestartLevel();
+        manager.RestartLevel();
     }
 
     /// <summary>Chooses the level's theme (changing every three levels) and recolours the scene.</summary>
     public void ApplyTheme()
     {
-        GameManager manager = GameManager.Instance;
+        GameManager manager = Manager;
         int i = manager.LevelIndex;
         manager.Theme = manager.AvailableThemes[(i / 3) % manager.AvailableThemes.Count];
         LevelTheme active = manager.ThemeOverride ?? manager.Theme;
@@ -123,7 +129,7 @@ public sealed class MainScene : Component
             SceneObject.DestroyImmediate(parent.GetChild(i).SceneObject);
         }
 
-        GameManager manager = GameManager.Instance;
+        GameManager manager = Manager;
         LevelTheme? active = manager.ThemeOverride ?? manager.Theme;
         if (active?.Environment is { } environment)
         {
@@ -134,7 +140,7 @@ public sealed class MainScene : Component
     /// <summary>Lays out one table per puzzle of the current level, in a row along −x.</summary>
     public void LoadTableGames()
     {
-        GameManager manager = GameManager.Instance;
+        GameManager manager = Manager;
         Blueprint blueprint = tableBlueprint ?? throw new InvalidOperationException("The main scene has no table blueprint.");
         List<Blueprint?> games = manager.CurrentLevel.games;
         for (int i = 0; i < games.Count; i++)
@@ -145,16 +151,20 @@ public sealed class MainScene : Component
             tableObject.Name = string.Format(CultureInfo.InvariantCulture, "TableGroup{0} - {1}", i, game.Name);
             TableGroup table = tableObject.GetComponent<TableGroup>()
                 ?? throw new InvalidOperationException($"The table blueprint \"{blueprint.Name}\" has no TableGroup.");
+            table.gameManager = manager;
             table.LoadMiniGame(game);
             tableGroups.Add(table);
         }
     }
 
+    // The opening of a level: set up, open the transition (and the intro flight when asked for),
+    // wait for the start tap, then hand the first table to the flow. Each step after a wait goes on
+    // only while the flow is still in the phase it began in.
     private async Task StartSequence()
     {
-        GameManager manager = GameManager.Instance;
-        manager.mainScene = this;
-        manager.State = GameState.MAIN_MENU;
+        GameManager manager = Manager;
+        GameFlow flow = manager.Flow;
+        int opening = manager.OpenLevel(this);
         manager.LoadSavedProgress();
         manager.CurrentLevel.OnLevelStart();
         ApplyTheme();
@@ -170,20 +180,30 @@ public sealed class MainScene : Component
         UIManager ui = UIManager!;
         ui.ProgressBar!.Init(tableGroups.Count, manager.LevelIndex + 1);
         await ui.OpenTransitionScreen();
-        if (manager.PlayIntro && introScene.IsAlive() && tableGroups.Count > 0)
-        {
-            await introScene.PlayIntroScene();
-        }
-
-        await WaitForPlayerToStart();
-        if (!Application.IsPlaying)
+        if (!flow.IsCurrent(opening))
         {
             return;
         }
 
-        manager.State = GameState.IN_GAME;
-        manager.StartScene();
-        manager.CurrentTable = tableGroups[0];
-        manager.PlayTable();
+        if (manager.PlayIntro && introScene.IsAlive() && tableGroups.Count > 0)
+        {
+            await introScene.PlayIntroScene();
+            if (!flow.IsCurrent(opening))
+            {
+                return;
+            }
+        }
+
+        if (!flow.TryTake(FlowTransition.AwaitStart))
+        {
+            return;
+        }
+
+        int menu = flow.Ticket;
+        await WaitForPlayerToStart();
+        if (flow.IsCurrent(menu))
+        {
+            flow.TryTake(FlowTransition.StartPlay);
+        }
     }
 }

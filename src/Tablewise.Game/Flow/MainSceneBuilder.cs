@@ -22,7 +22,7 @@ public static class MainSceneBuilder
     {
         GameManager manager = GameSetup.EnsureManager();
 
-        Camera mainCamera = BuildMainCamera(out CameraControl director);
+        Camera mainCamera = BuildMainCamera(manager, out CameraControl director);
         Camera uiCamera = MainSceneHud.CreateUICamera();
         BuildGround();
         // The surroundings are laid out for a row seen from the other side: turned half round about
@@ -32,23 +32,25 @@ public static class MainSceneBuilder
         environment.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         Player player = BuildPlayer();
+        player.gameManager = manager;
 
         SceneObject controllerObject = new("MainScene");
         MainScene main = controllerObject.AddComponent<MainScene>();
+        main.gameManager = manager;
         main.sceneCamera = director;
         main.UICamera = uiCamera;
         main.player = player;
         main.environmentContainer = environment;
         main.tableBlueprint = SharedTableBlueprint.Value;
-        MainSceneHud hud = MainSceneHud.Build(uiCamera);
+        MainSceneHud hud = MainSceneHud.Build(uiCamera, manager);
         main.UIManager = hud.UIManager;
         main.ProgressBar = hud.ProgressBar;
         main.uiPlayerTag = hud.PlayerTag;
         main.uiEnemyTag = hud.EnemyTag;
         hud.PlayerTag.Flag = PlayerFlag.Value;
-        main.introScene = BuildIntro(mainCamera);
+        hud.PlayerTag.BindIQ(player.IQValue);
+        main.introScene = BuildIntro(mainCamera, manager);
         _ = mainCamera;
-        _ = manager;
     }
 
     // The player plays under the first flag of the set.
@@ -68,7 +70,7 @@ public static class MainSceneBuilder
 
     // The intro flight: from high over the far end of the row down to the first tables, then in
     // to the menu view. The debug menu's intro toggle plays it before the start tap.
-    private static IntroScene BuildIntro(Camera camera)
+    private static IntroScene BuildIntro(Camera camera, GameManager manager)
     {
         SceneObject root = new("Intro");
         IntroScene intro = root.AddComponent<IntroScene>();
@@ -78,6 +80,7 @@ public static class MainSceneBuilder
         intro.animDuration = 2.5f;
         intro.gameReadyTransitionDuration = 2.5f;
         intro.Camera = camera;
+        intro.gameManager = manager;
         return intro;
     }
 
@@ -89,7 +92,7 @@ public static class MainSceneBuilder
         return anchor;
     }
 
-    private static Camera BuildMainCamera(out CameraControl director)
+    private static Camera BuildMainCamera(GameManager manager, out CameraControl director)
     {
         SceneObject cameraObject = new("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -110,6 +113,7 @@ public static class MainSceneBuilder
         blur.Active = false;
 
         director = cameraObject.AddComponent<CameraControl>();
+        director.gameManager = manager;
         director.volume = volume;
         return camera;
     }

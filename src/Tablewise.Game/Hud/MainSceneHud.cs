@@ -77,26 +77,35 @@ public sealed class MainSceneHud
     }
 
     /// <summary>Builds the HUD with the messages of the content file congrats.json.</summary>
-    public static MainSceneHud Build(Camera uiCamera) => Build(uiCamera, CongratsMessages.LoadDefault());
+    public static MainSceneHud Build(Camera uiCamera, GameManager manager) => Build(uiCamera, CongratsMessages.LoadDefault(), manager);
 
     /// <summary>
     /// Builds the HUD under <paramref name="uiCamera"/> (which should look along its −z with an
-    /// orthographic size of <see cref="UICameraSize"/>) with the given congratulation messages.
+    /// orthographic size of <see cref="UICameraSize"/>) with the given congratulation messages,
+    /// hands the game manager to the parts that follow its state and connects the controls'
+    /// requests to the manager's flow.
     /// </summary>
-    public static MainSceneHud Build(Camera uiCamera, IReadOnlyList<string> congratsMessages)
+    public static MainSceneHud Build(Camera uiCamera, IReadOnlyList<string> congratsMessages, GameManager manager)
     {
         ArgumentNullException.ThrowIfNull(uiCamera);
         ArgumentNullException.ThrowIfNull(congratsMessages);
+        ArgumentNullException.ThrowIfNull(manager);
         SceneObject root = Node("HUD", uiCamera.Transform, new Vector3(0f, 0f, -HudDistance));
         SceneObject content = Node("UIContent", root.Transform, Vector3.Zero);
 
         UIManager ui = root.AddComponent<UIManager>();
         ui.UIContent = content;
+        ui.gameManager = manager;
+        ui.OnClickContinueEvent.AddListener(() => manager.GoToNextLevel(true));
+        ui.OnClickRestartEvent.AddListener(manager.RestartLevel);
+        ui.OnDebugMenuRequested.AddListener(manager.GoToDebugMenu);
 
         ProgressBar bar = BuildProgressBar(content.Transform, uiCamera);
         ui.ProgressBar = bar;
         UIPlayerTag playerTag = BuildTag("Player Tag", content.Transform, uiCamera, isPlayer: true, out _);
         UIPlayerTag enemyTag = BuildTag("Enemy Tag", content.Transform, uiCamera, isPlayer: false, out TextLabel? vs);
+        playerTag.gameManager = manager;
+        enemyTag.gameManager = manager;
         enemyTag.VSText = vs;
 
         ui.congrats = BuildCongrats(content.Transform, congratsMessages);

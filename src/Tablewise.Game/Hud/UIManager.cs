@@ -2,9 +2,10 @@ using Tablewise.Platform;
 
 /// <summary>
 /// The main scene's HUD controller: shows the main menu, the win screen or the lose screen for
-/// the game state, passes the start, continue and restart taps on to the game flow, opens the
-/// debug menu after a quick burst of taps on a hidden control, and plays the transition and the
-/// congratulation text.
+/// the game state, raises the start, continue and restart taps and the debug request (after a
+/// quick burst of taps on a hidden control) as events for the game flow, and plays the
+/// transition and the congratulation text. The HUD's builder hands it the game manager and
+/// connects the events to the flow, which decides whether a request is taken.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -12,6 +13,15 @@ public sealed class UIManager : Component
     public SceneObject? UIContent;
     public SceneObject? _continueButton;
     public ListenerEvent OnClickStartEvent = new();
+
+    /// <summary>Raised by the win screen's continue control.</summary>
+    public ListenerEvent OnClickContinueEvent = new();
+
+    /// <summary>Raised by the lose screen's restart control.</summary>
+    public ListenerEvent OnClickRestartEvent = new();
+
+    /// <summary>Raised when the hidden control's burst of taps asks for the debug menu.</summary>
+    public ListenerEvent OnDebugMenuRequested = new();
     public SceneObject? _mainMenu;
     public TransitionScreen? _transitionScreen;
     public SceneObject? _winScreen;
@@ -27,11 +37,14 @@ public sealed class UIManager : Component
     /// <summary>Seconds of game time, from the first tap, in which the burst must come.</summary>
     public float secretTapWindowSeconds = 2f;
 
+    /// <summary>The game manager, handed in by the HUD's builder: its state picks the screen.</summary>
+    public GameManager? gameManager;
+
     public void OnClickedStart() => OnClickStartEvent.Raise();
 
-    public void OnClickContinueButton() => GameManager.Instance.GoToNextLevel(true);
+    public void OnClickContinueButton() => OnClickContinueEvent.Raise();
 
-    public void OnClickRestartButton() => GameManager.Instance.RestartLevel();
+    public void OnClickRestartButton() => OnClickRestartEvent.Raise();
 
     public void OnClickSecretButton()
     {
@@ -43,7 +56,7 @@ public sealed class UIManager : Component
         debugClickCount++;
         if (debugClickCount == secretTapThreshold)
         {
-            GameManager.Instance.GoToDebugMenu();
+            OnDebugMenuRequested.Raise();
         }
     }
 
@@ -51,14 +64,14 @@ public sealed class UIManager : Component
 
     /// <summary>Uncovers the scene; at once, without animation, while the HUD is switched off.</summary>
     public Task OpenTransitionScreen() =>
-        GameManager.Instance.UIEnabled ? RequireTransition().Open() : Task.CompletedTask;
+        Manager.UIEnabled ? RequireTransition().Open() : Task.CompletedTask;
 
     /// <summary>Covers the scene, whether or not the HUD is switched on.</summary>
     public Task CloseTransitionScreen() => RequireTransition().Close();
 
     protected override void Start()
     {
-        GameManager manager = GameManager.Instance;
+        GameManager manager = Manager;
         UIContent?.SetActive(manager.UIEnabled);
         manager.OnGameStateChanged.AddListener(OnGameStateChanged);
         _screenMiddleSecretButton?.SetActive(!manager.UIEnabled);
@@ -69,7 +82,7 @@ public sealed class UIManager : Component
     {
         if (_continueButton is not null)
         {
-            bool show = isInWinScreen && GameManager.Instance.AllowedToGoToNextLevel;
+            bool show = isInWinScreen && Manager.AllowedToGoToNextLevel;
             if (_continueButton.ActiveSelf != show)
             {
                 _continueButton.SetActive(show);
@@ -79,18 +92,20 @@ public sealed class UIManager : Component
 
     protected override void OnDestroy()
     {
-        if (GameManager.HasInstance)
+        if (gameManager.IsAlive())
         {
-            GameManager.Instance.OnGameStateChanged.RemoveListener(OnGameStateChanged);
+            gameManager.OnGameStateChanged.RemoveListener(OnGameStateChanged);
         }
     }
+
+    private GameManager Manager => gameManager ?? throw new InvalidOperationException("The UI manager was built without its game manager.");
 
     private TransitionScreen RequireTransition() =>
         _transitionScreen ?? throw new InvalidOperationException("The UI manager has no transition screen.");
 
     private void OnGameStateChanged()
     {
-        GameState state = GameManager.Instance.State;
+        GameState state = Manager.State;
         _mainMenu?.SetActive(state == GameState.MAIN_MENU);
         _winScreen?.SetActive(state == GameState.WIN);
         _loseScreen?.SetActive(state == GameState.LOSE);

@@ -37,6 +37,13 @@ public sealed class UIPlayerTag : Component
     /// <summary>The tag's background panels, shown and hidden with its labels.</summary>
     public List<MeshRenderer> panelRenderers = [];
 
+    /// <summary>
+    /// The game manager, handed in by the HUD's builder: counts and slides stop when its state
+    /// forbids them, and the highlight plays only while the HUD is switched on. A tag without one
+    /// counts and highlights on its own.
+    /// </summary>
+    public GameManager? gameManager;
+
     public string Nickname
     {
         get => _nickname;
@@ -97,6 +104,14 @@ public sealed class UIPlayerTag : Component
         static string Format(int n) => string.Format(CultureInfo.InvariantCulture, "IQ {0}", n);
     }
 
+    /// <summary>Follows an IQ value from now on: a change counts to the new figure, a reset shows it at once.</summary>
+    public void BindIQ(ObservableValue<int> iq)
+    {
+        ArgumentNullException.ThrowIfNull(iq);
+        iq.Changed.AddListener(OnIQChanged);
+        iq.WasReset.AddListener(SetIQ);
+    }
+
     /// <summary>Stores the figure and shows it as the bare number, without a count.</summary>
     public void SetIQ(int iq)
     {
@@ -145,7 +160,7 @@ public sealed class UIPlayerTag : Component
 
     public void PlayHighlight()
     {
-        if (GameManager.Instance.UIEnabled)
+        if (gameManager is null || gameManager.UIEnabled)
         {
             (animator ?? throw new InvalidOperationException($"The tag \"{Name}\" has no animator to play its highlight.")).SetTrigger(HighlightTrigger);
         }
@@ -163,7 +178,9 @@ public sealed class UIPlayerTag : Component
         UpdateState();
     }
 
-    private bool Counts => Application.IsPlaying && GameManager.HasInstance && GameManager.Instance.State != GameState.MAIN_MENU && !IsDestroyed;
+    private bool Counts => Application.IsPlaying && (gameManager is null || gameManager.State != GameState.MAIN_MENU) && !IsDestroyed;
+
+    private void OnIQChanged(int iq) => IQ = iq;
 
     private void SetShown(bool shown)
     {
@@ -229,7 +246,7 @@ public sealed class UIPlayerTag : Component
     {
         ScreenAnchor anchor = GetComponent<ScreenAnchor>() ?? throw new InvalidOperationException($"The tag \"{Name}\" has no screen anchor to slide.");
         float elapsed = 0f;
-        while (Application.IsPlaying && GameManager.Instance.State == GameState.IN_GAME && elapsed < MoveToMiddleSeconds)
+        while (Application.IsPlaying && (gameManager is null || gameManager.State == GameState.IN_GAME) && elapsed < MoveToMiddleSeconds)
         {
             elapsed += Time.DeltaTime;
             float f = Math.Clamp(elapsed / MoveToMiddleSeconds, 0f, 1f);

@@ -16,7 +16,7 @@ public abstract class MiniGame : Component
     public ListenerEvent<bool> OnCompleted = new();
 
     /// <summary>Whether the application runs and a level is being played; every timed animation checks it.</summary>
-    public static bool PlayCondition => Application.IsPlaying && GameManager.Instance.State == GameState.IN_GAME;
+    public bool PlayCondition => Application.IsPlaying && Manager.State == GameState.IN_GAME;
 
     /// <summary>Whether the puzzle has been started (it listens for its answer from then on, or from the camera's arrival).</summary>
     public bool IsStarted { get; private set; }
@@ -47,7 +47,7 @@ public abstract class MiniGame : Component
     public virtual void StopGame()
     {
         IsStopped = true;
-        UIPlayerTag? tag = GameManager.Instance.mainScene?.uiEnemyTag;
+        UIPlayerTag? tag = Manager.mainScene?.uiEnemyTag;
         if (tag is not null)
         {
             tag.IsVisible = false;
@@ -57,7 +57,7 @@ public abstract class MiniGame : Component
     /// <summary>Fills and shows the opponent's tag: flag, nickname and an IQ near the player's.</summary>
     public void DisplayEnemyUI()
     {
-        MainScene? main = GameManager.Instance.mainScene;
+        MainScene? main = Manager.mainScene;
         UIPlayerTag? tag = main?.uiEnemyTag;
         if (tag is null || table is null)
         {
@@ -69,6 +69,10 @@ public abstract class MiniGame : Component
         tag.Nickname = table.Nickname;
         tag.IQ = (main!.player?.IQ ?? 0) + Rng.Range(-20, 10);
     }
+
+    // The table's manager, handed to it when the main scene lays the tables out; a puzzle placed
+    // on a table outside the main scene asks for the live one.
+    private GameManager Manager => table?.gameManager ?? GameManager.Instance;
 
     /// <summary>
     /// Adds the answer targets the puzzle offers now (active ones, in the puzzle's order) to the

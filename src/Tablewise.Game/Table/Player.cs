@@ -16,7 +16,7 @@ public sealed class Player : Component
     public CharacterTeen? character;
     public float speed = 1f;
     public Blueprint? confettiBlueprint;
-    private int _iq = StartingIQ;
+    private readonly ObservableValue<int> _iq = new(StartingIQ);
     public Vector3 moveTarget;
     public bool isRunning;
     public float runSpeed;
@@ -25,31 +25,23 @@ public sealed class Player : Component
     public SceneObject? playDirToLookAtOnWin;
     public float initPosY;
 
-    /// <summary>The player's IQ; setting it passes the new figure to the player's tag, which counts to it.</summary>
+    /// <summary>The game manager, handed in by the scene's builder; the walks stop when its state leaves <c>IN_GAME</c>.</summary>
+    public GameManager? gameManager;
+
+    /// <summary>The player's IQ; setting it raises <see cref="IQValue"/>'s change, so the player's tag counts to it.</summary>
     public int IQ
     {
-        get => _iq;
-        set
-        {
-            _iq = value;
-            UIPlayerTag? tag = PlayerTag;
-            if (tag is not null)
-            {
-                tag.IQ = value;
-            }
-        }
+        get => _iq.Value;
+        set => _iq.Value = value;
     }
 
-    private static UIPlayerTag? PlayerTag => GameManager.HasInstance ? GameManager.Instance.mainScene?.uiPlayerTag : null;
+    /// <summary>The player's IQ as an observable value; the player's tag binds to it.</summary>
+    public ObservableValue<int> IQValue => _iq;
 
     private CharacterTeen Character => character ?? throw new InvalidOperationException("The player has no character model.");
 
     /// <summary>Sets the IQ and shows it on the tag at once, without a count.</summary>
-    public void SetIQ(int iq)
-    {
-        _iq = iq;
-        PlayerTag?.SetIQ(iq);
-    }
+    public void SetIQ(int iq) => _iq.Reset(iq);
 
     protected override void Awake() => initPosY = Transform.Position.Y;
 
@@ -113,7 +105,9 @@ public sealed class Player : Component
         }
     }
 
-    private static bool InGame => GameManager.Instance.State == GameState.IN_GAME;
+    private bool InGame => Manager.State == GameState.IN_GAME;
+
+    private GameManager Manager => gameManager ?? throw new InvalidOperationException("The player was built without its game manager.");
 
     private async Task WalkToTable(TableGroup table)
     {
@@ -139,7 +133,7 @@ public sealed class Player : Component
 
     private void FaceResultView()
     {
-        TableGroup? table = GameManager.Instance.CurrentTable;
+        TableGroup? table = Manager.CurrentTable;
         if (table?.cameraResultPos is null)
         {
             return;

@@ -19,6 +19,7 @@ public sealed class TableGroup : Component
     private MiniGame? _game;
     private Blueprint? _gameBlueprint;
     public string Nickname = "";
+    /// <summary>The opponent's drawn IQ; nothing reads it (the tag shows a figure near the player's), but the draw keeps the level's random sequence.</summary>
     public int IQLevel;
     public Sprite? Flag;
     public Character? enemy;
@@ -27,6 +28,9 @@ public sealed class TableGroup : Component
     public List<string> availableNames = [];
     public List<Sprite> availableFlags = [];
     public SceneObject? tableContainer;
+
+    /// <summary>The game manager, handed in by the main scene when it lays the table out; the puzzle follows its state.</summary>
+    public GameManager? gameManager;
 
     /// <summary>The puzzle placed on this table.</summary>
     public MiniGame? Game => _game;

@@ -29,6 +29,7 @@ internal sealed class CameraFixture : IDisposable
         cameraObject.Transform.Position = new Vector3(0f, 5f, 8f);
         cameraObject.Transform.Forward = new Vector3(0f, -0.5f, -1f);
         Director = cameraObject.AddComponent<CameraControl>();
+        Director.gameManager = Manager;
         Volume = new SceneObject("Volume").AddComponent<PostProcessVolume>();
         Volume.Profile = new PostProcessProfile();
         Blur = Volume.Profile.Add<DepthOfField>();

@@ -60,6 +60,7 @@ public sealed class IntroSceneTests
 
         IntroScene intro = new SceneObject("Intro").AddComponent<IntroScene>();
         intro.Camera = camera;
+        intro.gameManager = manager;
         intro.startCameraPos = Anchor("Start", new Vector3(0f, 10f, 20f), StartRotation);
         intro.targetCameraPos = Anchor("Target", TargetPosition, TargetRotation);
         intro.gameReadyCameraPos = Anchor("Ready", ReadyPosition, Quaternion.Identity);

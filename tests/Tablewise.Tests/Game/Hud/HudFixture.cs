@@ -44,13 +44,18 @@ internal sealed class HudFixture : IDisposable
 
     private void BuildScene(bool uiEnabled)
     {
-        if (!GameManager.HasInstance)
+        GameManager manager;
+        if (GameManager.HasInstance)
         {
-            GameManager manager = new SceneObject("GameManager").AddComponent<GameManager>();
+            manager = GameManager.Instance;
+        }
+        else
+        {
+            manager = new SceneObject("GameManager").AddComponent<GameManager>();
             manager.UIEnabled = uiEnabled;
         }
 
         Tablewise.Platform.Camera camera = MainSceneHud.CreateUICamera();
-        Hud = MainSceneHud.Build(camera, Messages);
+        Hud = MainSceneHud.Build(camera, Messages, manager);
     }
 }
