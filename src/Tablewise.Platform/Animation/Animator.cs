@@ -237,12 +237,12 @@ public sealed class Animator : Component
 
     private bool IsSeen()
     {
-        List<Camera> cameras = World.Cameras;
+        ComponentSet cameras = World.Cameras;
         Vector3 center = Transform.Position;
         int layer = SceneObject.Layer;
         for (int i = 0; i < cameras.Count; i++)
         {
-            Camera camera = cameras[i];
+            Camera camera = (Camera)cameras[i];
             if (camera.IsActiveAndEnabled && Layers.Contains(camera.CullingMask, layer) && camera.MaySee(center, CullRadius))
             {
                 return true;

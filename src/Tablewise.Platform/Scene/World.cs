@@ -16,11 +16,16 @@ internal sealed class World
     private readonly List<(object Target, float DueGameTime)> _destroyLater = [];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<Component> _scratch = [];
+    private readonly List<Component> _liveScratch = [];
     private int _buildDepth;
 
     public World(Runtime runtime)
     {
         Runtime = runtime;
+        Registry = new ComponentRegistry(this);
+        Colliders = Registry.Of(typeof(Collider));
+        Cameras = Registry.Of(typeof(Camera));
+        UiElements = Registry.Of(typeof(IUiElement));
     }
 
     public Runtime Runtime { get; }
@@ -31,27 +36,44 @@ internal sealed class World
 
     public PhaseList FixedUpdaters { get; } = new(FixedUpdateBit);
 
-    /// <summary>Every collider attached to a live object; physics queries walk it.</summary>
-    public List<Collider> Colliders { get; } = [];
+    /// <summary>The live components of each asked-for type.</summary>
+    public ComponentRegistry Registry { get; }
 
-    /// <summary>Every camera attached to a live object.</summary>
-    public List<Camera> Cameras { get; } = [];
+    /// <summary>The live colliders, in the order they were attached; physics queries walk them.</summary>
+    public ComponentSet Colliders { get; }
 
-    /// <summary>Every interface element attached to a live object.</summary>
-    public List<IUiElement> UiElements { get; } = [];
+    /// <summary>The live cameras, in the order they were attached.</summary>
+    public ComponentSet Cameras { get; }
+
+    /// <summary>The live interface elements (<see cref="IUiElement"/>), in the order they were attached.</summary>
+    public ComponentSet UiElements { get; }
+
+    /// <summary>Grows whenever an object changes place in the hierarchy (parent, sibling order, root list).</summary>
+    public int HierarchyVersion { get; private set; }
 
     public void CommitPhaseLists()
     {
         Updaters.Commit();
         LateUpdaters.Commit();
         FixedUpdaters.Commit();
+        Registry.Commit();
     }
+
+    public void HierarchyChanged() => HierarchyVersion++;
 
     // ---- roots -------------------------------------------------------------------------------
 
-    public void AddRoot(SceneObject sceneObject) => sceneObject.Scene.RootList.Add(sceneObject);
+    public void AddRoot(SceneObject sceneObject)
+    {
+        sceneObject.Scene.RootList.Add(sceneObject);
+        HierarchyVersion++;
+    }
 
-    public void RemoveRoot(SceneObject sceneObject) => sceneObject.Scene.RootList.Remove(sceneObject);
+    public void RemoveRoot(SceneObject sceneObject)
+    {
+        sceneObject.Scene.RootList.Remove(sceneObject);
+        HierarchyVersion++;
+    }
 
     public int RootIndexOf(SceneObject sceneObject) => sceneObject.Scene.RootList.IndexOf(sceneObject);
 
@@ -60,6 +82,7 @@ internal sealed class World
         List<SceneObject> roots = sceneObject.Scene.RootList;
         roots.Remove(sceneObject);
         roots.Insert(Math.Clamp(index, 0, roots.Count), sceneObject);
+        HierarchyVersion++;
     }
 
     public void MakePersistent(SceneObject root)
@@ -73,6 +96,7 @@ internal sealed class World
         root.Scene.RootList.Remove(root);
         SetSceneRecursive(root, persistent);
         persistent.RootList.Add(root);
+        HierarchyVersion++;
     }
 
     // ---- components --------------------------------------------------------------------------
@@ -89,21 +113,8 @@ internal sealed class World
             throw new InvalidOperationException($"This {component.GetType().Name} is already attached to an object.");
         }
 
-        component.Attach(owner);
+        component.Attach(owner, Registry.NextAttachOrder());
         owner.ComponentList.Add(component);
-        if (component is Collider collider)
-        {
-            Colliders.Add(collider);
-        }
-        else if (component is Camera camera)
-        {
-            Cameras.Add(camera);
-        }
-
-        if (component is IUiElement element)
-        {
-            UiElements.Add(element);
-        }
 
         if (_buildDepth > 0)
         {
@@ -234,6 +245,8 @@ internal sealed class World
             parent.DetachChildForDestroy(sceneObject.Transform);
         }
 
+        HierarchyVersion++;
+
         TearDown(sceneObject);
     }
 
@@ -280,6 +293,11 @@ internal sealed class World
     public T? FindFirst<T>(bool includeInactive)
         where T : class
     {
+        if (!includeInactive)
+        {
+            return FirstLive<T>();
+        }
+
         IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
@@ -300,6 +318,12 @@ internal sealed class World
     public void CollectAll<T>(List<T> results, bool includeInactive)
         where T : class
     {
+        if (!includeInactive)
+        {
+            CollectLive(results);
+            return;
+        }
+
         IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
@@ -309,6 +333,48 @@ internal sealed class World
                 scene.RootList[i].GetComponentsInChildren(results, includeInactive);
             }
         }
+    }
+
+    /// <summary>The live components of a type, in hierarchy order, from the registry.</summary>
+    public void CollectLive<T>(List<T> results)
+        where T : class
+    {
+        ComponentSet set = Registry.Of(typeof(T));
+        _liveScratch.Clear();
+        for (int i = 0; i < set.Count; i++)
+        {
+            Component c = set[i];
+            if (c.IsEffectivelyEnabled && !c.IsDestroyed)
+            {
+                _liveScratch.Add(c);
+            }
+        }
+
+        _liveScratch.Sort(HierarchyOrder.Instance);
+        for (int i = 0; i < _liveScratch.Count; i++)
+        {
+            results.Add((T)(object)_liveScratch[i]);
+        }
+
+        _liveScratch.Clear();
+    }
+
+    /// <summary>The first live component of a type in hierarchy order, from the registry.</summary>
+    public T? FirstLive<T>()
+        where T : class
+    {
+        ComponentSet set = Registry.Of(typeof(T));
+        Component? first = null;
+        for (int i = 0; i < set.Count; i++)
+        {
+            Component c = set[i];
+            if (c.IsEffectivelyEnabled && !c.IsDestroyed && (first is null || HierarchyOrder.Instance.Compare(c, first) < 0))
+            {
+                first = c;
+            }
+        }
+
+        return (T?)(object?)first;
     }
 
     /// <summary>Calls OnApplicationQuit on every live component of the loaded scenes.</summary>
@@ -480,6 +546,7 @@ internal sealed class World
             FixedUpdaters.Add(c);
         }
 
+        Registry.OnEnabled(c);
         if (!c.IsStarted && !c.InStartQueue)
         {
             c.InStartQueue = true;
@@ -500,6 +567,7 @@ internal sealed class World
         Updaters.MarkDirty();
         LateUpdaters.MarkDirty();
         FixedUpdaters.MarkDirty();
+        Registry.OnDisabled(c);
         Guard(c, static x => x.RunOnDisable(), "OnDisable");
     }
 
@@ -540,19 +608,7 @@ internal sealed class World
         Updaters.MarkDirty();
         LateUpdaters.MarkDirty();
         FixedUpdaters.MarkDirty();
-        if (c is Collider collider)
-        {
-            Colliders.Remove(collider);
-        }
-        else if (c is Camera camera)
-        {
-            Cameras.Remove(camera);
-        }
-
-        if (c is IUiElement element)
-        {
-            UiElements.Remove(element);
-        }
+        Registry.OnDisabled(c);
 
         Runtime.Scheduler.ForgetComponent(c);
     }
