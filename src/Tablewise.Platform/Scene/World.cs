@@ -13,7 +13,7 @@ internal sealed class World
 
     private readonly List<Component> _startQueue = [];
     private readonly List<object> _destroyAtEndOfFrame = [];
-    private readonly List<(object Target, float DueGameTime)> _destroyLater = [];
+    private readonly List<(object Target, Deadline Due)> _destroyLater = [];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<Component> _scratch = [];
     private readonly List<Component> _liveScratch = [];
@@ -191,7 +191,7 @@ internal sealed class World
     {
         if (delaySeconds > 0f)
         {
-            _destroyLater.Add((target, Runtime.Time.GameTime + delaySeconds));
+            _destroyLater.Add((target, Deadline.AfterGameSeconds(Runtime.Time, delaySeconds)));
         }
         else
         {
@@ -202,10 +202,10 @@ internal sealed class World
     /// <summary>Carries out destruction that is due: delayed ones whose time came, then the frame's own.</summary>
     public void RunEndOfFrameDestruction()
     {
-        float now = Runtime.Time.GameTime;
+        ClockReading now = ClockReading.OfFrame(Runtime.Time);
         for (int i = _destroyLater.Count - 1; i >= 0; i--)
         {
-            if (_destroyLater[i].DueGameTime <= now)
+            if (_destroyLater[i].Due.IsDue(now))
             {
                 _destroyAtEndOfFrame.Add(_destroyLater[i].Target);
                 _destroyLater.RemoveAt(i);
