@@ -83,7 +83,11 @@ internal sealed class ComponentRegistry
         }
     }
 
-    private ComponentSet[] SetsOf(Type concrete)
+    /// <summary>
+    /// The sets a component type belongs to, worked out once per type; called on attach, so enabling
+    /// a type for the first time in a steady frame allocates nothing.
+    /// </summary>
+    public ComponentSet[] SetsOf(Type concrete)
     {
         if (_setsOfType.TryGetValue(concrete, out ComponentSet[]? sets))
         {

@@ -114,6 +114,7 @@ internal sealed partial class World
         }
 
         component.Attach(owner, Registry.NextAttachOrder());
+        Registry.SetsOf(component.GetType());
         owner.ComponentList.Add(component);
 
         if (_buildDepth > 0)

@@ -16,6 +16,16 @@ namespace Tablewise.Platform;
 /// </summary>
 internal sealed class Scheduler
 {
+    // Made once with the type, so the first use in a steady frame allocates nothing.
+    private static readonly Func<PendingWait, (Component Owner, string? MethodName), bool> s_isCallOf =
+        static (w, key) => w.Owner == key.Owner && (key.MethodName is null || w.Method!.Name == key.MethodName);
+
+    private static readonly Func<PendingWait, Component, bool> s_isOwnedBy = static (w, owner) => w.Owner == owner;
+    private static readonly Func<PendingWait, Scene, bool> s_isOfScene = static (w, scene) => w.Scene == scene;
+    private static readonly Func<Scheduler, PendingWait, bool> s_runCall = static (self, w) => self.RunCall(w);
+    private static readonly Func<Scheduler, PendingWait, bool> s_stepRoutine = static (self, w) => w.Routine!.Step(self._runtime);
+    private static readonly Func<Scheduler, PendingWait, bool> s_resume = static (self, w) => self.Resume(w.Continuation!);
+
     private readonly Runtime _runtime;
     private readonly MainThreadContext _unscopedContext;
     private readonly WaitLane _delayedCalls = new();
@@ -80,7 +90,7 @@ internal sealed class Scheduler
         _delayedCalls.Add(PendingWait.ForCall(owner, method, Deadline.AfterGameSeconds(_runtime.Time, Math.Max(0f, delaySeconds))));
 
     public void CancelDelayedCalls(Component owner, string? methodName) =>
-        _delayedCalls.Cancel((owner, methodName), static (w, key) => w.Owner == key.owner && (key.methodName is null || w.Method!.Name == key.methodName));
+        _delayedCalls.Cancel((owner, methodName), s_isCallOf);
 
     public bool HasDelayedCall(Component owner, string methodName)
     {
@@ -100,7 +110,7 @@ internal sealed class Scheduler
     public void ForgetComponent(Component component)
     {
         StopRoutines(component);
-        _delayedCalls.Cancel(component, static (w, owner) => w.Owner == owner);
+        _delayedCalls.Cancel(component, s_isOwnedBy);
     }
 
     /// <summary>Whether a synchronization context is one of this runtime's.</summary>
@@ -125,17 +135,17 @@ internal sealed class Scheduler
     /// </summary>
     public void DropScene(Scene scene)
     {
-        _frameWaiters.Cancel(scene, static (w, s) => w.Scene == s);
-        _delayWaiters.Cancel(scene, static (w, s) => w.Scene == s);
+        _frameWaiters.Cancel(scene, s_isOfScene);
+        _delayWaiters.Cancel(scene, s_isOfScene);
     }
 
     /// <summary>The frame's deferred phase: due delayed calls, routines, then async continuations.</summary>
     public void RunDue()
     {
-        _delayedCalls.RunDue(ClockReading.Of(_runtime), this, static (self, w) => self.RunCall(w));
-        _routines.RunDue(ClockReading.Of(_runtime), this, static (self, w) => w.Routine!.Step(self._runtime), judgeDeadline: false);
-        _frameWaiters.RunDue(ClockReading.Of(_runtime), this, static (self, w) => self.Resume(w.Continuation!));
-        _delayWaiters.RunDue(ClockReading.Of(_runtime), this, static (self, w) => self.Resume(w.Continuation!));
+        _delayedCalls.RunDue(ClockReading.Of(_runtime), this, s_runCall);
+        _routines.RunDue(ClockReading.Of(_runtime), this, s_stepRoutine, judgeDeadline: false);
+        _frameWaiters.RunDue(ClockReading.Of(_runtime), this, s_resume);
+        _delayWaiters.RunDue(ClockReading.Of(_runtime), this, s_resume);
         _unscopedContext.Drain();
     }
 

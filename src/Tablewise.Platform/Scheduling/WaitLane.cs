@@ -7,6 +7,8 @@ namespace Tablewise.Platform;
 /// </summary>
 internal sealed class WaitLane
 {
+    private static readonly Predicate<PendingWait> s_isCancelled = static w => w.Cancelled;
+
     private readonly List<PendingWait> _waits = [];
     private bool _walking;
     private bool _anyCancelled;
@@ -82,7 +84,7 @@ internal sealed class WaitLane
         if (_anyCancelled)
         {
             _anyCancelled = false;
-            _waits.RemoveAll(static w => w.Cancelled);
+            _waits.RemoveAll(s_isCancelled);
         }
     }
 }
