@@ -125,7 +125,7 @@ internal sealed class RenderLists
             }
         }
 
-        _ordered.Sort(HierarchyOrder.Instance);
+        _ordered.Sort(HierarchyOrder.Comparison);
         _drawables.Clear();
         for (int i = 0; i < _ordered.Count; i++)
         {

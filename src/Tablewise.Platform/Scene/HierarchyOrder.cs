@@ -9,6 +9,9 @@ internal sealed class HierarchyOrder : IComparer<Component>
 {
     public static readonly HierarchyOrder Instance = new();
 
+    /// <summary>The comparison as a delegate made once: sorting with an IComparer would wrap it in a new delegate every time.</summary>
+    public static readonly Comparison<Component> Comparison = Instance.Compare;
+
     public int Compare(Component? x, Component? y)
     {
         if (ReferenceEquals(x, y))

@@ -80,7 +80,7 @@ internal sealed partial class World
             }
         }
 
-        _liveScratch.Sort(HierarchyOrder.Instance);
+        _liveScratch.Sort(HierarchyOrder.Comparison);
         for (int i = 0; i < _liveScratch.Count; i++)
         {
             results.Add((T)(object)_liveScratch[i]);
