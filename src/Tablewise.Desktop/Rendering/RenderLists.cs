@@ -3,12 +3,26 @@ using Tablewise.Platform;
 namespace Tablewise.Desktop;
 
 /// <summary>
-/// The drawable components of one frame, gathered by one walk of the loaded scenes (active
-/// objects, enabled components), and the enabled cameras in drawing order. The lists are
-/// reused from frame to frame, so gathering allocates nothing once they have grown.
+/// The drawable components of one frame and the enabled cameras in drawing order. Drawables come
+/// from the world's registry of live components, put once into the order a depth-first walk of the
+/// loaded scenes would meet them (parents before children, siblings in order), with the canvas each
+/// interface item is drawn on; that ordered copy is made again only when the registry or the
+/// hierarchy changed, so a steady frame walks no tree and allocates nothing once the lists have grown.
 /// </summary>
 internal sealed class RenderLists
 {
+    private static readonly Type[] s_drawableTypes =
+    [
+        typeof(MeshRenderer), typeof(SpriteRenderer), typeof(TextLabel), typeof(VectorRectangle),
+        typeof(VectorLine), typeof(ParticleEffect), typeof(InterfaceGraphic), typeof(InterfaceCanvas),
+    ];
+
+    // Live drawables in walk order, each with the canvas above it (or null).
+    private readonly List<Component> _ordered = [];
+    private readonly List<(Component Item, InterfaceCanvas? Canvas)> _drawables = [];
+    private Runtime? _runtime;
+    private ComponentSet[] _sets = [];
+    private long _version = -1;
     public List<Camera> Cameras { get; } = [];
 
     public List<MeshRenderer> Meshes { get; } = [];
@@ -42,20 +56,40 @@ internal sealed class RenderLists
         Canvases.Clear();
         InterfaceItems.Clear();
 
-        IReadOnlyList<Scene> scenes = runtime.Scenes.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
+        if (_runtime != runtime)
         {
-            IReadOnlyList<SceneObject> roots = scenes[s].RootObjects;
-            for (int i = 0; i < roots.Count; i++)
+            _runtime = runtime;
+            _sets = new ComponentSet[s_drawableTypes.Length];
+            for (int i = 0; i < s_drawableTypes.Length; i++)
             {
-                Visit(roots[i], null);
+                _sets[i] = runtime.World.Registry.Of(s_drawableTypes[i]);
             }
+
+            _version = -1;
         }
 
-        List<Camera> all = runtime.World.Cameras;
+        // Every version only grows, so the sum changes whenever any of them does.
+        long version = runtime.World.HierarchyVersion;
+        for (int i = 0; i < _sets.Length; i++)
+        {
+            version += _sets[i].Version;
+        }
+
+        if (version != _version)
+        {
+            _version = version;
+            Order();
+        }
+
+        for (int i = 0; i < _drawables.Count; i++)
+        {
+            Sort(_drawables[i].Item, _drawables[i].Canvas);
+        }
+
+        ComponentSet all = runtime.World.Cameras;
         for (int i = 0; i < all.Count; i++)
         {
-            Camera c = all[i];
+            Camera c = (Camera)all[i];
             if (c.IsActiveAndEnabled)
             {
                 InsertByDepth(c);
@@ -75,64 +109,92 @@ internal sealed class RenderLists
         Cameras.Insert(at, camera);
     }
 
-    private void Visit(SceneObject o, InterfaceCanvas? canvas)
+    /// <summary>Puts the live drawables into walk order and finds the canvas above each.</summary>
+    private void Order()
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        _ordered.Clear();
+        for (int s = 0; s < _sets.Length; s++)
         {
+            ComponentSet set = _sets[s];
+            for (int i = 0; i < set.Count; i++)
+            {
+                if (set[i].IsActiveAndEnabled)
+                {
+                    _ordered.Add(set[i]);
+                }
+            }
+        }
+
+        _ordered.Sort(HierarchyOrder.Comparison);
+        _drawables.Clear();
+        for (int i = 0; i < _ordered.Count; i++)
+        {
+            Component c = _ordered[i];
+            _drawables.Add((c, c is InterfaceGraphic or ParticleEffect ? CanvasAbove(c.SceneObject) : null));
+        }
+
+        _ordered.Clear();
+    }
+
+    /// <summary>The canvas an object's interface items are drawn on: the last enabled canvas on it or on its nearest ancestor that has one.</summary>
+    private static InterfaceCanvas? CanvasAbove(SceneObject o)
+    {
+        for (Transform? t = o.Transform; t is not null; t = t.Parent)
+        {
+            InterfaceCanvas? found = null;
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is InterfaceCanvas canvas && canvas.Enabled && !canvas.IsDestroyed)
+                {
+                    found = canvas;
+                }
+            }
+
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Puts one live drawable into the list of this frame it belongs to.</summary>
+    private void Sort(Component c, InterfaceCanvas? canvas)
+    {
+        if (c is InterfaceCanvas own)
+        {
+            Canvases.Add(own);
             return;
         }
 
-        IReadOnlyList<Component> components = o.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (canvas is not null && c is InterfaceGraphic or ParticleEffect)
         {
-            if (components[i] is InterfaceCanvas own && own.Enabled && !own.IsDestroyed)
-            {
-                canvas = own;
-                Canvases.Add(own);
-            }
+            InterfaceItems.Add((c, canvas));
+            return;
         }
 
-        for (int i = 0; i < components.Count; i++)
+        switch (c)
         {
-            Component c = components[i];
-            if (!c.Enabled || c.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (canvas is not null && c is InterfaceGraphic or ParticleEffect)
-            {
-                InterfaceItems.Add((c, canvas));
-                continue;
-            }
-
-            switch (c)
-            {
-                case MeshRenderer m when m.Mesh is not null:
-                    Meshes.Add(m);
-                    break;
-                case SpriteRenderer sprite when sprite.Sprite is not null:
-                    Sprites.Add(sprite);
-                    break;
-                case TextLabel label when label.Text.Length > 0:
-                    Labels.Add(label);
-                    break;
-                case VectorRectangle rectangle:
-                    Rectangles.Add(rectangle);
-                    break;
-                case VectorLine line when line.Points.Count > 1:
-                    Lines.Add(line);
-                    break;
-                case ParticleEffect effect:
-                    Particles.Add(effect);
-                    break;
-            }
-        }
-
-        Transform t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            Visit(t.GetChild(i).SceneObject, canvas);
+            case MeshRenderer m when m.Mesh is not null:
+                Meshes.Add(m);
+                break;
+            case SpriteRenderer sprite when sprite.Sprite is not null:
+                Sprites.Add(sprite);
+                break;
+            case TextLabel label when label.Text.Length > 0:
+                Labels.Add(label);
+                break;
+            case VectorRectangle rectangle:
+                Rectangles.Add(rectangle);
+                break;
+            case VectorLine line when line.Points.Count > 1:
+                Lines.Add(line);
+                break;
+            case ParticleEffect effect:
+                Particles.Add(effect);
+                break;
         }
     }
 }

@@ -160,10 +160,10 @@ public sealed class Camera : Component
 
     internal static Camera? FindMain(Runtime runtime)
     {
-        List<Camera> cameras = runtime.World.Cameras;
+        ComponentSet cameras = runtime.World.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
-            Camera c = cameras[i];
+            Camera c = (Camera)cameras[i];
             if (c.IsActiveAndEnabled && c.SceneObject.CompareTag(MainCameraTag))
             {
                 return c;

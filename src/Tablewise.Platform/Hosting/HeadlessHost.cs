@@ -143,10 +143,10 @@ public sealed class HeadlessHost : IDisposable
         (Vector3 min, Vector3 max) = collider.WorldBounds();
         Vector3 center = (min + max) * 0.5f;
         Camera? best = null;
-        List<Camera> cameras = Runtime.World.Cameras;
+        ComponentSet cameras = Runtime.World.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
-            Camera c = cameras[i];
+            Camera c = (Camera)cameras[i];
             if (c.IsActiveAndEnabled && Layers.Contains(c.CullingMask, target.Layer) && (best is null || c.Depth > best.Depth))
             {
                 best = c;

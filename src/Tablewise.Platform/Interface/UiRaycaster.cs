@@ -9,10 +9,10 @@ public static class UiRaycaster
     public static void RaycastAll(Vector2 screen, List<SceneObject> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        List<IUiElement> elements = Runtime.Current.World.UiElements;
+        ComponentSet elements = Runtime.Current.World.UiElements;
         for (int i = 0; i < elements.Count; i++)
         {
-            IUiElement e = elements[i];
+            IUiElement e = (IUiElement)elements[i];
             if (e is Component c && c.IsActiveAndEnabled && e.RaycastTarget && e.ContainsScreenPoint(screen))
             {
                 results.Add(e.SceneObject);

@@ -16,10 +16,10 @@ public static class Physics
         hit = default;
         bool found = false;
         float best = maxDistance;
-        List<Collider> colliders = runtime.World.Colliders;
+        ComponentSet colliders = runtime.World.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = colliders[i];
+            Collider c = (Collider)colliders[i];
             if (!c.IsQueryable || !Layers.Contains(layerMask, c.SceneObject.Layer) || (c.IsTrigger && !hitTriggers))
             {
                 continue;

@@ -39,22 +39,23 @@ internal static class Picking
         hit = default;
         List<Camera> ordered = runtime.GetSlot<List<Camera>?>(s_scratchSlot, null).Value ??= [];
         ordered.Clear();
-        List<Camera> cameras = runtime.World.Cameras;
+        ComponentSet cameras = runtime.World.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
-            if (!cameras[i].IsActiveAndEnabled)
+            Camera camera = (Camera)cameras[i];
+            if (!camera.IsActiveAndEnabled)
             {
                 continue;
             }
 
             // Highest depth first: the camera drawn last is the one on top.
             int at = 0;
-            while (at < ordered.Count && ordered[at].Depth >= cameras[i].Depth)
+            while (at < ordered.Count && ordered[at].Depth >= camera.Depth)
             {
                 at++;
             }
 
-            ordered.Insert(at, cameras[i]);
+            ordered.Insert(at, camera);
         }
 
         for (int i = 0; i < ordered.Count; i++)

@@ -11,11 +11,11 @@ internal sealed class TriggerTracker
 
     public void Detect(World world)
     {
-        List<Collider> colliders = world.Colliders;
+        ComponentSet colliders = world.Colliders;
         _next.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider trigger = colliders[i];
+            Collider trigger = (Collider)colliders[i];
             if (!trigger.IsTrigger || !trigger.IsQueryable)
             {
                 continue;
@@ -24,7 +24,7 @@ internal sealed class TriggerTracker
             (System.Numerics.Vector3 tMin, System.Numerics.Vector3 tMax) = trigger.WorldBounds();
             for (int j = 0; j < colliders.Count; j++)
             {
-                Collider other = colliders[j];
+                Collider other = (Collider)colliders[j];
                 if (other == trigger || !other.IsQueryable || other.SceneObject == trigger.SceneObject)
                 {
                     continue;

@@ -3,13 +3,11 @@ namespace Tablewise.Platform;
 /// <summary>
 /// Applies the effects of its <see cref="Profile"/> to every camera's picture while the component is
 /// enabled and its object active. When several volumes are on, the one with the highest
-/// <see cref="Priority"/> (the earliest enabled among equals) is used; the renderer asks
+/// <see cref="Priority"/> (the earliest made among equals) is used; the renderer asks
 /// <see cref="GetActive"/> each frame.
 /// </summary>
 public sealed class PostProcessVolume : Component
 {
-    private static readonly int s_volumesSlot = RuntimeSlots.Reserve();
-
     public PostProcessProfile? Profile { get; set; }
 
     public int Priority { get; set; }
@@ -18,16 +16,11 @@ public sealed class PostProcessVolume : Component
     public static PostProcessVolume? GetActive(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        List<PostProcessVolume>? volumes = runtime.GetSlot<List<PostProcessVolume>?>(s_volumesSlot, null).Value;
+        ComponentSet volumes = runtime.World.Registry.Of(typeof(PostProcessVolume));
         PostProcessVolume? best = null;
-        if (volumes is null)
-        {
-            return null;
-        }
-
         for (int i = 0; i < volumes.Count; i++)
         {
-            PostProcessVolume v = volumes[i];
+            PostProcessVolume v = (PostProcessVolume)volumes[i];
             if (v.IsActiveAndEnabled && v.Profile is not null && (best is null || v.Priority > best.Priority))
             {
                 best = v;
@@ -43,12 +36,4 @@ public sealed class PostProcessVolume : Component
         PostProcessVolume? volume = GetActive(runtime);
         return volume?.Profile is not null && volume.Profile.TryGet(out DepthOfField? dof) && dof.Active ? dof : null;
     }
-
-    protected override void OnEnable()
-    {
-        List<PostProcessVolume> volumes = World.Runtime.GetSlot<List<PostProcessVolume>?>(s_volumesSlot, null).Value ??= [];
-        volumes.Add(this);
-    }
-
-    protected override void OnDisable() => World.Runtime.GetSlot<List<PostProcessVolume>?>(s_volumesSlot, null).Value?.Remove(this);
 }

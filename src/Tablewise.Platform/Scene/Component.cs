@@ -75,6 +75,12 @@ public abstract class Component
     /// <summary>Which phase lists hold this component (bits of <see cref="PhaseList"/>).</summary>
     internal byte ListedMask { get; set; }
 
+    /// <summary>Which registry sets hold this component (bits of <see cref="ComponentSet"/>).</summary>
+    internal ulong RegistryMask { get; set; }
+
+    /// <summary>When the component was attached, among all of its world's components; registry sets keep this order.</summary>
+    internal long AttachOrder { get; private set; }
+
     internal ComponentTraits Traits { get; private set; } = null!;
 
     internal World World => SceneObject.World;
@@ -127,9 +133,10 @@ public abstract class Component
 
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 
-    internal void Attach(SceneObject owner)
+    internal void Attach(SceneObject owner, long attachOrder)
     {
         _sceneObject = owner;
+        AttachOrder = attachOrder;
         Traits = ComponentTraits.For(GetType());
     }
 

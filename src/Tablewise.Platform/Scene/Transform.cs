@@ -158,6 +158,7 @@ public sealed class Transform
         List<Transform> siblings = Parent._children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        SceneObject.World.HierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -212,6 +213,8 @@ public sealed class Transform
             parent._children.Add(this);
             SceneObject.Scene = parent.SceneObject.Scene;
         }
+
+        SceneObject.World.HierarchyChanged();
 
         if (worldPositionStays)
         {

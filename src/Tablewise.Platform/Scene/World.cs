@@ -5,7 +5,7 @@ namespace Tablewise.Platform;
 /// phases walk, the start queue and pending destruction. Game code reaches it through
 /// <see cref="SceneObject"/> and <see cref="Component"/>.
 /// </summary>
-internal sealed class World
+internal sealed partial class World
 {
     public const byte UpdateBit = 1;
     public const byte LateUpdateBit = 2;
@@ -13,14 +13,19 @@ internal sealed class World
 
     private readonly List<Component> _startQueue = [];
     private readonly List<object> _destroyAtEndOfFrame = [];
-    private readonly List<(object Target, float DueGameTime)> _destroyLater = [];
+    private readonly List<(object Target, Deadline Due)> _destroyLater = [];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<Component> _scratch = [];
+    private readonly List<Component> _liveScratch = [];
     private int _buildDepth;
 
     public World(Runtime runtime)
     {
         Runtime = runtime;
+        Registry = new ComponentRegistry(this);
+        Colliders = Registry.Of(typeof(Collider));
+        Cameras = Registry.Of(typeof(Camera));
+        UiElements = Registry.Of(typeof(IUiElement));
     }
 
     public Runtime Runtime { get; }
@@ -31,27 +36,44 @@ internal sealed class World
 
     public PhaseList FixedUpdaters { get; } = new(FixedUpdateBit);
 
-    /// <summary>Every collider attached to a live object; physics queries walk it.</summary>
-    public List<Collider> Colliders { get; } = [];
+    /// <summary>The live components of each asked-for type.</summary>
+    public ComponentRegistry Registry { get; }
 
-    /// <summary>Every camera attached to a live object.</summary>
-    public List<Camera> Cameras { get; } = [];
+    /// <summary>The live colliders, in the order they were attached; physics queries walk them.</summary>
+    public ComponentSet Colliders { get; }
 
-    /// <summary>Every interface element attached to a live object.</summary>
-    public List<IUiElement> UiElements { get; } = [];
+    /// <summary>The live cameras, in the order they were attached.</summary>
+    public ComponentSet Cameras { get; }
+
+    /// <summary>The live interface elements (<see cref="IUiElement"/>), in the order they were attached.</summary>
+    public ComponentSet UiElements { get; }
+
+    /// <summary>Grows whenever an object changes place in the hierarchy (parent, sibling order, root list).</summary>
+    public int HierarchyVersion { get; private set; }
 
     public void CommitPhaseLists()
     {
         Updaters.Commit();
         LateUpdaters.Commit();
         FixedUpdaters.Commit();
+        Registry.Commit();
     }
+
+    public void HierarchyChanged() => HierarchyVersion++;
 
     // ---- roots -------------------------------------------------------------------------------
 
-    public void AddRoot(SceneObject sceneObject) => sceneObject.Scene.RootList.Add(sceneObject);
+    public void AddRoot(SceneObject sceneObject)
+    {
+        sceneObject.Scene.RootList.Add(sceneObject);
+        HierarchyVersion++;
+    }
 
-    public void RemoveRoot(SceneObject sceneObject) => sceneObject.Scene.RootList.Remove(sceneObject);
+    public void RemoveRoot(SceneObject sceneObject)
+    {
+        sceneObject.Scene.RootList.Remove(sceneObject);
+        HierarchyVersion++;
+    }
 
     public int RootIndexOf(SceneObject sceneObject) => sceneObject.Scene.RootList.IndexOf(sceneObject);
 
@@ -60,6 +82,7 @@ internal sealed class World
         List<SceneObject> roots = sceneObject.Scene.RootList;
         roots.Remove(sceneObject);
         roots.Insert(Math.Clamp(index, 0, roots.Count), sceneObject);
+        HierarchyVersion++;
     }
 
     public void MakePersistent(SceneObject root)
@@ -73,6 +96,7 @@ internal sealed class World
         root.Scene.RootList.Remove(root);
         SetSceneRecursive(root, persistent);
         persistent.RootList.Add(root);
+        HierarchyVersion++;
     }
 
     // ---- components --------------------------------------------------------------------------
@@ -89,21 +113,9 @@ internal sealed class World
             throw new InvalidOperationException($"This {component.GetType().Name} is already attached to an object.");
         }
 
-        component.Attach(owner);
+        component.Attach(owner, Registry.NextAttachOrder());
+        Registry.SetsOf(component.GetType());
         owner.ComponentList.Add(component);
-        if (component is Collider collider)
-        {
-            Colliders.Add(collider);
-        }
-        else if (component is Camera camera)
-        {
-            Cameras.Add(camera);
-        }
-
-        if (component is IUiElement element)
-        {
-            UiElements.Add(element);
-        }
 
         if (_buildDepth > 0)
         {
@@ -174,155 +186,6 @@ internal sealed class World
         _startQueue.Clear();
     }
 
-    // ---- destruction -------------------------------------------------------------------------
-
-    public void ScheduleDestroy(object target, float delaySeconds)
-    {
-        if (delaySeconds > 0f)
-        {
-            _destroyLater.Add((target, Runtime.Time.GameTime + delaySeconds));
-        }
-        else
-        {
-            _destroyAtEndOfFrame.Add(target);
-        }
-    }
-
-    /// <summary>Carries out destruction that is due: delayed ones whose time came, then the frame's own.</summary>
-    public void RunEndOfFrameDestruction()
-    {
-        float now = Runtime.Time.GameTime;
-        for (int i = _destroyLater.Count - 1; i >= 0; i--)
-        {
-            if (_destroyLater[i].DueGameTime <= now)
-            {
-                _destroyAtEndOfFrame.Add(_destroyLater[i].Target);
-                _destroyLater.RemoveAt(i);
-            }
-        }
-
-        for (int i = 0; i < _destroyAtEndOfFrame.Count; i++)
-        {
-            switch (_destroyAtEndOfFrame[i])
-            {
-                case SceneObject o when !o.IsDestroyed:
-                    DestroyNow(o);
-                    break;
-                case Component c when !c.IsDestroyed:
-                    DestroyNow(c);
-                    break;
-            }
-        }
-
-        _destroyAtEndOfFrame.Clear();
-    }
-
-    public void DestroyNow(SceneObject sceneObject)
-    {
-        if (sceneObject.IsDestroyed)
-        {
-            return;
-        }
-
-        Transform? parent = sceneObject.Transform.Parent;
-        if (parent is null)
-        {
-            sceneObject.Scene.RootList.Remove(sceneObject);
-        }
-        else
-        {
-            parent.DetachChildForDestroy(sceneObject.Transform);
-        }
-
-        TearDown(sceneObject);
-    }
-
-    public void DestroyNow(Component component)
-    {
-        if (component.IsDestroyed)
-        {
-            return;
-        }
-
-        TearDown(component);
-        component.SceneObject.ComponentList.Remove(component);
-    }
-
-    /// <summary>Destroys every root of a scene, as an unload does.</summary>
-    public void DestroyScene(Scene scene)
-    {
-        List<SceneObject> roots = scene.RootList;
-        while (roots.Count > 0)
-        {
-            DestroyNow(roots[^1]);
-        }
-    }
-
-    // ---- look-ups ----------------------------------------------------------------------------
-
-    public SceneObject? FindByName(string name) => FindFirstActive(name, static (o, n) => string.Equals(o.Name, n, StringComparison.Ordinal));
-
-    public SceneObject? FindByTag(string tag) => FindFirstActive(tag, static (o, t) => o.CompareTag(t));
-
-    public void CollectByTag(string tag, List<SceneObject> results)
-    {
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            Scene scene = loaded[s];
-            for (int i = 0; i < scene.RootList.Count; i++)
-            {
-                CollectByTag(scene.RootList[i], tag, results);
-            }
-        }
-    }
-
-    public T? FindFirst<T>(bool includeInactive)
-        where T : class
-    {
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            Scene scene = loaded[s];
-            for (int i = 0; i < scene.RootList.Count; i++)
-            {
-                T? found = scene.RootList[i].GetComponentInChildren<T>(includeInactive);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public void CollectAll<T>(List<T> results, bool includeInactive)
-        where T : class
-    {
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            Scene scene = loaded[s];
-            for (int i = 0; i < scene.RootList.Count; i++)
-            {
-                scene.RootList[i].GetComponentsInChildren(results, includeInactive);
-            }
-        }
-    }
-
-    /// <summary>Calls OnApplicationQuit on every live component of the loaded scenes.</summary>
-    public void NotifyQuit()
-    {
-        _scratch.Clear();
-        CollectAll(_scratch, includeInactive: true);
-        for (int i = 0; i < _scratch.Count; i++)
-        {
-            Guard(_scratch[i], static c => c.RunOnApplicationQuit(), "OnApplicationQuit");
-        }
-
-        _scratch.Clear();
-    }
 
     /// <summary>Runs one hook of one component; a failure is logged and the frame goes on.</summary>
     public void Guard(Component component, Action<Component> hook, string hookName)
@@ -337,68 +200,6 @@ internal sealed class World
         }
     }
 
-
-    /// <summary>The first active object, depth first over the loaded scenes, that matches the key.</summary>
-    private SceneObject? FindFirstActive(string key, Func<SceneObject, string, bool> matches)
-    {
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            List<SceneObject> roots = loaded[s].RootList;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                SceneObject? found = FindFirstActive(roots[i], key, matches);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FindFirstActive(SceneObject o, string key, Func<SceneObject, string, bool> matches)
-    {
-        if (!o.ActiveSelf)
-        {
-            return null;
-        }
-
-        if (matches(o, key))
-        {
-            return o;
-        }
-
-        for (int i = 0; i < o.Transform.ChildCount; i++)
-        {
-            SceneObject? found = FindFirstActive(o.Transform.GetChild(i).SceneObject, key, matches);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static void CollectByTag(SceneObject o, string tag, List<SceneObject> results)
-    {
-        if (!o.ActiveSelf)
-        {
-            return;
-        }
-
-        if (o.CompareTag(tag))
-        {
-            results.Add(o);
-        }
-
-        for (int i = 0; i < o.Transform.ChildCount; i++)
-        {
-            CollectByTag(o.Transform.GetChild(i).SceneObject, tag, results);
-        }
-    }
 
     private static void SetSceneRecursive(SceneObject o, Scene scene)
     {
@@ -480,6 +281,7 @@ internal sealed class World
             FixedUpdaters.Add(c);
         }
 
+        Registry.OnEnabled(c);
         if (!c.IsStarted && !c.InStartQueue)
         {
             c.InStartQueue = true;
@@ -500,60 +302,7 @@ internal sealed class World
         Updaters.MarkDirty();
         LateUpdaters.MarkDirty();
         FixedUpdaters.MarkDirty();
+        Registry.OnDisabled(c);
         Guard(c, static x => x.RunOnDisable(), "OnDisable");
-    }
-
-    private void TearDown(SceneObject o)
-    {
-        // Children first, so a parent's OnDestroy still finds its own components in place.
-        for (int i = o.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            TearDown(o.Transform.GetChild(i).SceneObject);
-        }
-
-        List<Component> components = o.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (!components[i].IsDestroyed)
-            {
-                TearDown(components[i]);
-            }
-        }
-
-        o.IsDestroyed = true;
-    }
-
-    private void TearDown(Component c)
-    {
-        if (c.IsEffectivelyEnabled)
-        {
-            Disable(c);
-        }
-
-        if (c.IsAwake)
-        {
-            Guard(c, static x => x.RunOnDestroy(), "OnDestroy");
-        }
-
-        c.IsDestroyed = true;
-        c.IsEffectivelyEnabled = false;
-        Updaters.MarkDirty();
-        LateUpdaters.MarkDirty();
-        FixedUpdaters.MarkDirty();
-        if (c is Collider collider)
-        {
-            Colliders.Remove(collider);
-        }
-        else if (c is Camera camera)
-        {
-            Cameras.Remove(camera);
-        }
-
-        if (c is IUiElement element)
-        {
-            UiElements.Remove(element);
-        }
-
-        Runtime.Scheduler.ForgetComponent(c);
     }
 }

@@ -10,23 +10,13 @@ namespace Tablewise.Platform;
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new();
-    private WaitKind _wait;
-    private float _until;
-    private int _resumeFrame;
+    private Deadline _deadline;
     private Routine? _waitFor;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
         _stack.Push(body);
-    }
-
-    private enum WaitKind
-    {
-        Frame,
-        GameSeconds,
-        RealSeconds,
-        Routine,
     }
 
     public Component Owner { get; }
@@ -50,14 +40,8 @@ public sealed class Routine
             return false;
         }
 
-        FrameTime time = runtime.Time;
-        bool due = _wait switch
-        {
-            WaitKind.Frame => time.FrameCount >= _resumeFrame,
-            WaitKind.GameSeconds => time.GameTime >= _until,
-            WaitKind.RealSeconds => time.UnscaledTime >= _until,
-            _ => _waitFor is null || _waitFor.IsDone,
-        };
+        // Waiting for another routine follows no clock: it is due once that routine is done.
+        bool due = _waitFor is not null ? _waitFor.IsDone : _deadline.IsDue(ClockReading.OfFrame(runtime.Time));
         if (!due)
         {
             return true;
@@ -101,23 +85,20 @@ public sealed class Routine
 
     private void SetWait(object? yielded, FrameTime time)
     {
+        _waitFor = null;
         switch (yielded)
         {
             case WaitForSeconds w:
-                _wait = WaitKind.GameSeconds;
-                _until = time.GameTime + w.Seconds;
+                _deadline = Deadline.AfterGameSeconds(time, w.Seconds);
                 break;
             case WaitForSecondsRealtime w:
-                _wait = WaitKind.RealSeconds;
-                _until = time.UnscaledTime + w.Seconds;
+                _deadline = Deadline.AfterRealSeconds(time, w.Seconds);
                 break;
             case Routine r:
-                _wait = WaitKind.Routine;
                 _waitFor = r;
                 break;
             default:
-                _wait = WaitKind.Frame;
-                _resumeFrame = time.FrameCount + 1;
+                _deadline = Deadline.NextFrame(time);
                 break;
         }
     }

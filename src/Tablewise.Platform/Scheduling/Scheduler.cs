@@ -4,19 +4,34 @@ using System.Reflection;
 namespace Tablewise.Platform;
 
 /// <summary>
-/// Deferred work of one runtime: async continuations waiting for a frame or for wall-clock
-/// milliseconds, posted to the frame loop's synchronization context, delayed routines and delayed
-/// calls. Continuations remember the scene that was active when they were suspended and are
-/// dropped when that scene unloads, so a sequence of an abandoned level never wakes in the next one.
+/// Owns every pending wait of one runtime. Each wait is a <see cref="PendingWait"/> with a
+/// <see cref="Deadline"/> on one clock, in one of four lanes run in a fixed order each frame:
+/// delayed calls (game seconds), delayed routines (frames, game or real seconds, or another
+/// routine), frame waits and then wall-clock waits of async sequences; work posted to the frame
+/// loop's synchronization context runs last. What a wait belongs to decides when it goes: async
+/// continuations belong to the scene that was active when they were suspended and are dropped when
+/// that scene unloads, so a sequence of an abandoned level never wakes in the next one; delayed
+/// calls and routines belong to their component and go when it is destroyed (a routine also ends
+/// when its object is deactivated).
 /// </summary>
 internal sealed class Scheduler
 {
+    // Made once with the type, so the first use in a steady frame allocates nothing.
+    private static readonly Func<PendingWait, (Component Owner, string? MethodName), bool> s_isCallOf =
+        static (w, key) => w.Owner == key.Owner && (key.MethodName is null || w.Method!.Name == key.MethodName);
+
+    private static readonly Func<PendingWait, Component, bool> s_isOwnedBy = static (w, owner) => w.Owner == owner;
+    private static readonly Func<PendingWait, Scene, bool> s_isOfScene = static (w, scene) => w.Scene == scene;
+    private static readonly Func<Scheduler, PendingWait, bool> s_runCall = static (self, w) => self.RunCall(w);
+    private static readonly Func<Scheduler, PendingWait, bool> s_stepRoutine = static (self, w) => w.Routine!.Step(self._runtime);
+    private static readonly Func<Scheduler, PendingWait, bool> s_resume = static (self, w) => self.Resume(w.Continuation!);
+
     private readonly Runtime _runtime;
     private readonly MainThreadContext _unscopedContext;
-    private readonly List<Waiter> _frameWaiters = [];
-    private readonly List<Waiter> _delayWaiters = [];
-    private readonly List<Routine> _routines = [];
-    private readonly List<DelayedCall> _delayedCalls = [];
+    private readonly WaitLane _delayedCalls = new();
+    private readonly WaitLane _routines = new();
+    private readonly WaitLane _frameWaiters = new();
+    private readonly WaitLane _delayWaiters = new();
 
     public Scheduler(Runtime runtime)
     {
@@ -35,10 +50,10 @@ internal sealed class Scheduler
     public int PendingCount => _frameWaiters.Count + _delayWaiters.Count + _routines.Count + _delayedCalls.Count;
 
     public void AddFrameWaiter(Action continuation) =>
-        _frameWaiters.Add(new Waiter(continuation, _runtime.Scenes.ActiveScene, _runtime.Time.FrameCount + 1L));
+        _frameWaiters.Add(PendingWait.ForContinuation(continuation, _runtime.Scenes.ActiveScene, Deadline.NextFrame(_runtime.Time)));
 
     public void AddDelayWaiter(Action continuation, int milliseconds) =>
-        _delayWaiters.Add(new Waiter(continuation, _runtime.Scenes.ActiveScene, _runtime.WallClockMilliseconds + milliseconds));
+        _delayWaiters.Add(PendingWait.ForContinuation(continuation, _runtime.Scenes.ActiveScene, Deadline.AfterWallClock(_runtime, milliseconds)));
 
     public Routine StartRoutine(Component owner, IEnumerator body)
     {
@@ -53,7 +68,7 @@ internal sealed class Scheduler
         routine.Advance(_runtime);
         if (!routine.IsDone)
         {
-            _routines.Add(routine);
+            _routines.Add(PendingWait.ForRoutine(routine));
         }
 
         return routine;
@@ -63,26 +78,26 @@ internal sealed class Scheduler
     {
         for (int i = 0; i < _routines.Count; i++)
         {
-            if (_routines[i].Owner == owner)
+            PendingWait w = _routines[i];
+            if (w.Owner == owner)
             {
-                _routines[i].Stop();
+                w.Routine!.Stop();
             }
         }
     }
 
     public void AddDelayedCall(Component owner, MethodInfo method, float delaySeconds) =>
-        _delayedCalls.Add(new DelayedCall(owner, method, _runtime.Time.GameTime + Math.Max(0f, delaySeconds)));
+        _delayedCalls.Add(PendingWait.ForCall(owner, method, Deadline.AfterGameSeconds(_runtime.Time, Math.Max(0f, delaySeconds))));
 
-    public void CancelDelayedCalls(Component owner, string? methodName)
-    {
-        _delayedCalls.RemoveAll(call => call.Owner == owner && (methodName is null || call.Method.Name == methodName));
-    }
+    public void CancelDelayedCalls(Component owner, string? methodName) =>
+        _delayedCalls.Cancel((owner, methodName), s_isCallOf);
 
     public bool HasDelayedCall(Component owner, string methodName)
     {
         for (int i = 0; i < _delayedCalls.Count; i++)
         {
-            if (_delayedCalls[i].Owner == owner && _delayedCalls[i].Method.Name == methodName)
+            PendingWait w = _delayedCalls[i];
+            if (!w.Cancelled && w.Owner == owner && w.Method!.Name == methodName)
             {
                 return true;
             }
@@ -95,13 +110,7 @@ internal sealed class Scheduler
     public void ForgetComponent(Component component)
     {
         StopRoutines(component);
-        for (int i = _delayedCalls.Count - 1; i >= 0; i--)
-        {
-            if (_delayedCalls[i].Owner == component)
-            {
-                _delayedCalls.RemoveAt(i);
-            }
-        }
+        _delayedCalls.Cancel(component, s_isOwnedBy);
     }
 
     /// <summary>Whether a synchronization context is one of this runtime's.</summary>
@@ -126,99 +135,41 @@ internal sealed class Scheduler
     /// </summary>
     public void DropScene(Scene scene)
     {
-        _frameWaiters.RemoveAll(w => w.Scene == scene);
-        _delayWaiters.RemoveAll(w => w.Scene == scene);
+        _frameWaiters.Cancel(scene, s_isOfScene);
+        _delayWaiters.Cancel(scene, s_isOfScene);
     }
 
     /// <summary>The frame's deferred phase: due delayed calls, routines, then async continuations.</summary>
     public void RunDue()
     {
-        RunDelayedCalls();
-        RunRoutines();
-        ResumeDue(_frameWaiters, _runtime.Time.FrameCount);
-        ResumeDue(_delayWaiters, _runtime.WallClockMilliseconds);
+        _delayedCalls.RunDue(ClockReading.Of(_runtime), this, s_runCall);
+        _routines.RunDue(ClockReading.Of(_runtime), this, s_stepRoutine, judgeDeadline: false);
+        _frameWaiters.RunDue(ClockReading.Of(_runtime), this, s_resume);
+        _delayWaiters.RunDue(ClockReading.Of(_runtime), this, s_resume);
         _unscopedContext.Drain();
     }
 
-    private void RunDelayedCalls()
+    /// <summary>Runs a due delayed call if its component is still there; it never stays.</summary>
+    private bool RunCall(in PendingWait call)
     {
-        float now = _runtime.Time.GameTime;
-        int count = _delayedCalls.Count;
-        int i = 0;
-        while (i < count && i < _delayedCalls.Count)
+        Component owner = call.Owner!;
+        if (owner.IsAlive())
         {
-            DelayedCall call = _delayedCalls[i];
-            if (call.DueGameTime > now)
+            try
             {
-                i++;
-                continue;
+                call.Method!.Invoke(owner, null);
             }
-
-            _delayedCalls.RemoveAt(i);
-            count--;
-            if (call.Owner.IsAlive())
+            catch (TargetInvocationException e)
             {
-                try
-                {
-                    call.Method.Invoke(call.Owner, null);
-                }
-                catch (TargetInvocationException e)
-                {
-                    _runtime.Log.Error($"Delayed call {call.Method.Name} of {call.Owner} failed: {e.InnerException ?? e}");
-                }
+                _runtime.Log.Error($"Delayed call {call.Method!.Name} of {owner} failed: {e.InnerException ?? e}");
             }
         }
+
+        return false;
     }
 
-    private void RunRoutines()
-    {
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            _routines[i].Step(_runtime);
-        }
-
-        for (int i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (_routines[i].IsDone)
-            {
-                _routines.RemoveAt(i);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Resumes the waiters due by <paramref name="now"/> (a frame number or wall-clock
-    /// milliseconds) in the order they came and keeps the rest, also those added while resuming.
-    /// </summary>
-    private void ResumeDue(List<Waiter> waiters, long now)
-    {
-        int count = waiters.Count;
-        int write = 0;
-        for (int read = 0; read < count; read++)
-        {
-            Waiter w = waiters[read];
-            if (w.Due <= now)
-            {
-                Resume(w.Continuation);
-            }
-            else
-            {
-                waiters[write++] = w;
-            }
-        }
-
-        // Waiters added while resuming sit behind the old count; keep them after the kept ones.
-        int added = waiters.Count - count;
-        for (int i = 0; i < added; i++)
-        {
-            waiters[write++] = waiters[count + i];
-        }
-
-        waiters.RemoveRange(write, waiters.Count - write);
-    }
-
-    private void Resume(Action continuation)
+    /// <summary>Resumes a due continuation; it never stays.</summary>
+    private bool Resume(Action continuation)
     {
         try
         {
@@ -228,11 +179,7 @@ internal sealed class Scheduler
         {
             _runtime.Log.Error($"An async sequence failed: {e}");
         }
+
+        return false;
     }
-
-    /// <summary>A suspended continuation, the scene it belongs to and when it is due (frame number or wall-clock milliseconds).</summary>
-    private readonly record struct Waiter(Action Continuation, Scene Scene, long Due);
-
-
-    private readonly record struct DelayedCall(Component Owner, MethodInfo Method, float DueGameTime);
 }

@@ -1,0 +1,152 @@
+namespace Tablewise.Platform;
+
+/// <summary>
+/// The one index of "the live components of type T" in a world: a <see cref="ComponentSet"/> per
+/// asked-for type (a class or an interface), filled as components are enabled and emptied as they
+/// are disabled or destroyed, with no walk of the scene graph per frame. A set is made the first
+/// time its type is asked for and filled once from the loaded scenes; from then on it follows the
+/// world. Cameras, colliders, interface elements, drawables, post-process volumes and
+/// <see cref="SceneObject.FindAll{T}"/> all read it.
+/// </summary>
+internal sealed class ComponentRegistry
+{
+    // One bit of Component.RegistryMask per set.
+    private const int MaxSets = 64;
+
+    private readonly World _world;
+    private readonly Dictionary<Type, ComponentSet> _byType = [];
+    private readonly List<ComponentSet> _sets = [];
+
+    // For each concrete component type met, the sets it belongs to; cleared when a set is added.
+    private readonly Dictionary<Type, ComponentSet[]> _setsOfType = [];
+    private long _lastAttachOrder;
+
+    public ComponentRegistry(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>The set of live components of a type, made (and filled from the loaded scenes) on first use.</summary>
+    public ComponentSet Of(Type type)
+    {
+        if (_byType.TryGetValue(type, out ComponentSet? set))
+        {
+            return set;
+        }
+
+        if (_sets.Count == MaxSets)
+        {
+            throw new InvalidOperationException($"No more than {MaxSets} component types can be indexed; {type.Name} is one too many.");
+        }
+
+        set = new ComponentSet(type, 1UL << _sets.Count);
+        _sets.Add(set);
+        _byType.Add(type, set);
+        _setsOfType.Clear();
+        Fill(set);
+        return set;
+    }
+
+    /// <summary>The next number in the order components are attached in.</summary>
+    public long NextAttachOrder() => ++_lastAttachOrder;
+
+    public void OnEnabled(Component component)
+    {
+        ComponentSet[] sets = SetsOf(component.GetType());
+        for (int i = 0; i < sets.Length; i++)
+        {
+            sets[i].Add(component);
+        }
+    }
+
+    public void OnDisabled(Component component)
+    {
+        if (component.RegistryMask == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _sets.Count; i++)
+        {
+            if (_sets[i].Holds(component))
+            {
+                _sets[i].MarkDirty();
+            }
+        }
+    }
+
+    public void Commit()
+    {
+        for (int i = 0; i < _sets.Count; i++)
+        {
+            _sets[i].Commit();
+        }
+    }
+
+    /// <summary>
+    /// The sets a component type belongs to, worked out once per type; called on attach, so enabling
+    /// a type for the first time in a steady frame allocates nothing.
+    /// </summary>
+    public ComponentSet[] SetsOf(Type concrete)
+    {
+        if (_setsOfType.TryGetValue(concrete, out ComponentSet[]? sets))
+        {
+            return sets;
+        }
+
+        int count = 0;
+        for (int i = 0; i < _sets.Count; i++)
+        {
+            if (_sets[i].Type.IsAssignableFrom(concrete))
+            {
+                count++;
+            }
+        }
+
+        sets = count == 0 ? [] : new ComponentSet[count];
+        count = 0;
+        for (int i = 0; i < _sets.Count; i++)
+        {
+            if (_sets[i].Type.IsAssignableFrom(concrete))
+            {
+                sets[count++] = _sets[i];
+            }
+        }
+
+        _setsOfType.Add(concrete, sets);
+        return sets;
+    }
+
+    private void Fill(ComponentSet set)
+    {
+        IReadOnlyList<Scene> loaded = _world.Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            List<SceneObject> roots = loaded[s].RootList;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                Fill(set, roots[i]);
+            }
+        }
+
+        set.Commit();
+    }
+
+    private static void Fill(ComponentSet set, SceneObject o)
+    {
+        List<Component> components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsEffectivelyEnabled && !c.IsDestroyed && set.Type.IsInstanceOfType(c))
+            {
+                set.Add(c);
+            }
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Fill(set, o.Transform.GetChild(i).SceneObject);
+        }
+    }
+}

@@ -1,0 +1,184 @@
+namespace Tablewise.Platform;
+
+// Look-ups over the loaded scenes: by name, by tag, and components by type (live ones from the registry).
+internal sealed partial class World
+{
+    public SceneObject? FindByName(string name) => FindFirstActive(name, static (o, n) => string.Equals(o.Name, n, StringComparison.Ordinal));
+
+    public SceneObject? FindByTag(string tag) => FindFirstActive(tag, static (o, t) => o.CompareTag(t));
+
+    public void CollectByTag(string tag, List<SceneObject> results)
+    {
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            Scene scene = loaded[s];
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                CollectByTag(scene.RootList[i], tag, results);
+            }
+        }
+    }
+
+    public T? FindFirst<T>(bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive)
+        {
+            return FirstLive<T>();
+        }
+
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            Scene scene = loaded[s];
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                T? found = scene.RootList[i].GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void CollectAll<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive)
+        {
+            CollectLive(results);
+            return;
+        }
+
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            Scene scene = loaded[s];
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                scene.RootList[i].GetComponentsInChildren(results, includeInactive);
+            }
+        }
+    }
+
+    /// <summary>The live components of a type, in hierarchy order, from the registry.</summary>
+    public void CollectLive<T>(List<T> results)
+        where T : class
+    {
+        ComponentSet set = Registry.Of(typeof(T));
+        _liveScratch.Clear();
+        for (int i = 0; i < set.Count; i++)
+        {
+            Component c = set[i];
+            if (c.IsEffectivelyEnabled && !c.IsDestroyed)
+            {
+                _liveScratch.Add(c);
+            }
+        }
+
+        _liveScratch.Sort(HierarchyOrder.Comparison);
+        for (int i = 0; i < _liveScratch.Count; i++)
+        {
+            results.Add((T)(object)_liveScratch[i]);
+        }
+
+        _liveScratch.Clear();
+    }
+
+    /// <summary>The first live component of a type in hierarchy order, from the registry.</summary>
+    public T? FirstLive<T>()
+        where T : class
+    {
+        ComponentSet set = Registry.Of(typeof(T));
+        Component? first = null;
+        for (int i = 0; i < set.Count; i++)
+        {
+            Component c = set[i];
+            if (c.IsEffectivelyEnabled && !c.IsDestroyed && (first is null || HierarchyOrder.Instance.Compare(c, first) < 0))
+            {
+                first = c;
+            }
+        }
+
+        return (T?)(object?)first;
+    }
+
+    /// <summary>Calls OnApplicationQuit on every live component of the loaded scenes.</summary>
+    public void NotifyQuit()
+    {
+        _scratch.Clear();
+        CollectAll(_scratch, includeInactive: true);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Guard(_scratch[i], static c => c.RunOnApplicationQuit(), "OnApplicationQuit");
+        }
+
+        _scratch.Clear();
+    }
+
+    /// <summary>The first active object, depth first over the loaded scenes, that matches the key.</summary>
+    private SceneObject? FindFirstActive(string key, Func<SceneObject, string, bool> matches)
+    {
+        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            List<SceneObject> roots = loaded[s].RootList;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                SceneObject? found = FindFirstActive(roots[i], key, matches);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindFirstActive(SceneObject o, string key, Func<SceneObject, string, bool> matches)
+    {
+        if (!o.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (matches(o, key))
+        {
+            return o;
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            SceneObject? found = FindFirstActive(o.Transform.GetChild(i).SceneObject, key, matches);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectByTag(SceneObject o, string tag, List<SceneObject> results)
+    {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        if (o.CompareTag(tag))
+        {
+            results.Add(o);
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            CollectByTag(o.Transform.GetChild(i).SceneObject, tag, results);
+        }
+    }
+}

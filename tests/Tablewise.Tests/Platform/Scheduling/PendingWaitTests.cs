@@ -1,0 +1,80 @@
+using System.Collections;
+using Tablewise.Platform;
+
+namespace Tablewise.Tests.Platform;
+
+public class PendingWaitTests
+{
+    [Fact]
+    public void Work_cancelled_during_a_pass_is_skipped_and_the_rest_of_the_pass_still_runs()
+    {
+        using HeadlessHost host = new();
+        List<string> hits = [];
+        Caller later = new SceneObject("later").AddComponent<Caller>();
+        Caller first = new SceneObject("first").AddComponent<Caller>();
+        Caller last = new SceneObject("last").AddComponent<Caller>();
+        Caller cancelled = new SceneObject("cancelled").AddComponent<Caller>();
+        foreach (Caller c in new[] { later, first, last, cancelled })
+        {
+            c.Hits = hits;
+        }
+
+        later.Invoke(nameof(Caller.Hit), 10f);
+        first.Invoke(nameof(Caller.Hit), 0.01f);
+        last.Invoke(nameof(Caller.Hit), 0.01f);
+        cancelled.Invoke(nameof(Caller.Hit), 0.01f);
+
+        // The first call takes out a wait before it and one after it in the same pass.
+        first.OnHit = () =>
+        {
+            SceneObject.DestroyImmediate(later.SceneObject);
+            cancelled.CancelInvoke();
+            Assert.False(cancelled.IsInvoking(nameof(Caller.Hit)));
+        };
+        host.Step();
+
+        // All in the frame they came due: the pass does not lose its place when waits go.
+        Assert.Equal(["first", "last"], hits);
+        Assert.Equal(0, host.Runtime.PendingDeferredWork);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_another_resumes_on_the_frame_loop_after_it_ends()
+    {
+        using HeadlessHost host = new();
+        Caller owner = new SceneObject("owner").AddComponent<Caller>();
+        List<string> steps = [];
+        Routine inner = owner.StartRoutine(Inner(steps));
+        owner.StartRoutine(Outer(inner, steps));
+        host.Step(3);
+        Assert.Equal(["inner", "outer waits", "inner done", "outer done"], steps);
+    }
+
+    private static IEnumerator Inner(List<string> steps)
+    {
+        steps.Add("inner");
+        yield return null;
+        yield return null;
+        steps.Add("inner done");
+    }
+
+    private static IEnumerator Outer(Routine inner, List<string> steps)
+    {
+        steps.Add("outer waits");
+        yield return inner;
+        steps.Add("outer done");
+    }
+
+    private sealed class Caller : Component
+    {
+        public List<string> Hits { get; set; } = [];
+
+        public Action? OnHit { get; set; }
+
+        public void Hit()
+        {
+            Hits.Add(Name);
+            OnHit?.Invoke();
+        }
+    }
+}
