@@ -45,31 +45,13 @@ namespace Tablewise.Platform;
 /// Steady-state frames allocate nothing.
 /// </para>
 /// </summary>
-public sealed partial class Animator : Component
+public sealed class Animator : Component
 {
-    // Loop wraps worked through in one frame at most; beyond that (a tiny looping clip at a huge
-    // speed) the clip's time jumps ahead and the skipped cycles fire no events.
-    private const int MaxWrapsPerFrame = 16;
-
-    private readonly Dictionary<Transform, BoneRest> _restByBone = [];
+    // The pose lives as long as the animator, so bones keep their rest pose across controllers.
+    private readonly AnimatorPose _pose = new();
     private AnimatorController? _controller;
-    private AnimatorLayout? _layout;
-    private AnimatorLayerPlayback[] _layers = [];
-    private bool[] _triggers = [];
-    private bool[] _triggersUsed = [];
+    private AnimatorStateMachine? _machine;
     private float _speed = 1f;
-    private bool _bound;
-
-    private Transform?[] _bones = [];
-    private BoneRest[] _boneRest = [];
-    private float[] _restValues = [];
-    private float[] _pose = [];
-
-    // The pose written to the bones last frame (NaN before the first write), so bones whose pose
-    // holds still are not written again: a held pose costs no rotation maths and no invalidation.
-    private float[] _written = [];
-    private int[] _sampledStamps = [];
-    private int _stamp;
 
     private HashSet<string>? _warnedTriggers;
     private HashSet<int>? _warnedLayers;
@@ -91,33 +73,15 @@ public sealed partial class Animator : Component
             }
 
             _controller = value;
-            _bound = false;
             if (value is null)
             {
-                _layout = null;
-                _layers = [];
-                _triggers = [];
-                _triggersUsed = [];
+                _machine = null;
                 return;
             }
 
             value.Freeze();
-            _layout = value.Layout;
-            int channels = _layout.ChannelCount;
-            AnimatorLayer[] layers = value.LayerArray;
-            _layers = new AnimatorLayerPlayback[layers.Length];
-            for (int i = 0; i < layers.Length; i++)
-            {
-                _layers[i] = new AnimatorLayerPlayback(layers[i], channels);
-            }
-
-            _triggers = new bool[value.Triggers.Count];
-            _triggersUsed = new bool[value.Triggers.Count];
-            _pose = new float[channels];
-            _written = new float[channels];
-            Array.Fill(_written, float.NaN);
-            _sampledStamps = new int[channels];
-            _stamp = 0;
+            _pose.Use(value.Layout, value.LayerArray.Length);
+            _machine = new AnimatorStateMachine(value, _pose, FireEvent);
         }
     }
 
@@ -137,7 +101,7 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>The number of layers of the controller (0 without one).</summary>
-    public int LayerCount => _layers.Length;
+    public int LayerCount => _machine?.Layers.Length ?? 0;
 
     private string ObjectName => IsAttached ? SceneObject.Name : "(no object)";
 
@@ -147,7 +111,7 @@ public sealed partial class Animator : Component
         int index = TriggerIndex(name);
         if (index >= 0)
         {
-            _triggers[index] = true;
+            _machine!.SetTrigger(index, true);
         }
     }
 
@@ -157,7 +121,7 @@ public sealed partial class Animator : Component
         int index = TriggerIndex(name);
         if (index >= 0)
         {
-            _triggers[index] = false;
+            _machine!.SetTrigger(index, false);
         }
     }
 
@@ -166,7 +130,7 @@ public sealed partial class Animator : Component
     {
         ArgumentNullException.ThrowIfNull(name);
         int index = _controller?.FindTriggerIndex(name) ?? -1;
-        return index >= 0 && _triggers[index];
+        return index >= 0 && _machine!.IsTriggerSet(index);
     }
 
     /// <summary>Sets how much a layer's pose covers the layers below; clamped to [0, 1].</summary>
@@ -177,18 +141,18 @@ public sealed partial class Animator : Component
             throw new ArgumentOutOfRangeException(nameof(weight), weight, $"{DescribeController()}: a layer weight must be a number from 0 to 1.");
         }
 
-        if ((uint)layerIndex >= (uint)_layers.Length)
+        if ((uint)layerIndex >= (uint)LayerCount)
         {
             _warnedLayers ??= [];
             if (_warnedLayers.Add(layerIndex))
             {
-                Warn($"{DescribeController()} has no layer {layerIndex} ({_layers.Length} layer(s)); its weight is not set.");
+                Warn($"{DescribeController()} has no layer {layerIndex} ({LayerCount} layer(s)); its weight is not set.");
             }
 
             return;
         }
 
-        _layers[layerIndex].Weight = Math.Clamp(weight, 0f, 1f);
+        _machine!.Layers[layerIndex].Weight = Math.Clamp(weight, 0f, 1f);
     }
 
     public float GetLayerWeight(int layerIndex) => Layer(layerIndex).Weight;
@@ -200,7 +164,7 @@ public sealed partial class Animator : Component
     public void Play(string stateName, int layerIndex = 0)
     {
         AnimatorLayerPlayback layer = Layer(layerIndex);
-        Enter(layer, layer.Layer.GetState(stateName), 0f);
+        _machine!.Play(layer, layer.Layer.GetState(stateName));
     }
 
     /// <summary>The name of the state a layer plays (the incoming one during a fade), or null when the layer has no states.</summary>
@@ -223,7 +187,7 @@ public sealed partial class Animator : Component
     /// Finds the bones again on the next frame (after children were added, renamed or moved). Bones
     /// seen before keep the rest pose captured then; new ones are captured as they are.
     /// </summary>
-    public void Rebind() => _bound = false;
+    public void Rebind() => _pose.Unbind();
 
     /// <summary>
     /// Whether the animator rests while no camera that draws its object may see it (a sphere of
@@ -253,19 +217,20 @@ public sealed partial class Animator : Component
     }
 
     // Bones may have been moved while the animator was off: write the whole pose again.
-    protected override void OnEnable() => Array.Fill(_written, float.NaN);
+    protected override void OnEnable() => _pose.ForgetWritten();
 
     protected override void LateUpdate()
     {
-        if (_layout is null)
+        AnimatorStateMachine? machine = _machine;
+        if (machine is null)
         {
             return;
         }
 
         // Bound even while unseen, so coming into view costs no allocation.
-        if (!_bound)
+        if (!_pose.IsBound)
         {
-            Bind();
+            _pose.Bind(Transform, WarnMissingBone);
         }
 
         if (CullWhenUnseen && !IsSeen())
@@ -273,38 +238,72 @@ public sealed partial class Animator : Component
             return;
         }
 
-        float delta = World.Runtime.Time.DeltaTime * _speed;
-        AnimatorLayerPlayback[] layers = _layers;
+        if (!machine.Step(World.Runtime.Time.DeltaTime * _speed) || !ReferenceEquals(machine, _machine))
+        {
+            // An event switched the animator off, destroyed it or gave it another controller:
+            // leave the pose as it is (a new controller binds and plays from the next frame).
+            return;
+        }
+
+        AnimatorLayerPlayback[] layers = machine.Layers;
+        _pose.BeginFrame();
         for (int i = 0; i < layers.Length; i++)
         {
-            TakeTransition(layers[i]);
+            _pose.Lay(layers[i]);
         }
 
-        for (int i = 0; i < _triggersUsed.Length; i++)
-        {
-            if (_triggersUsed[i])
-            {
-                _triggers[i] = false;
-                _triggersUsed[i] = false;
-            }
-        }
-
-        for (int i = 0; i < layers.Length; i++)
-        {
-            if (!Advance(layers[i], delta))
-            {
-                return; // an event switched the animator off or destroyed it: leave the pose as it is
-            }
-        }
-
-        _restValues.AsSpan().CopyTo(_pose);
-        for (int i = 0; i < layers.Length; i++)
-        {
-            Evaluate(layers[i]);
-        }
-
-        WriteBones();
+        _pose.WriteBones();
     }
+
+    /// <summary>Fires event <paramref name="eventIndex"/> of a clip; false when the call switched the animator off.</summary>
+    private bool FireEvent(AnimationClip clip, int eventIndex)
+    {
+        Dispatch(clip, eventIndex);
+        return IsActiveAndEnabled;
+    }
+
+    private void Dispatch(AnimationClip clip, int eventIndex)
+    {
+        string operation = clip.EventArray[eventIndex].Operation;
+        List<Component> components = SceneObject.ComponentList;
+        bool answered = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Action<Component>? call = AnimationEventTargets.Find(component.GetType(), operation);
+            if (call is null)
+            {
+                continue;
+            }
+
+            answered = true;
+            try
+            {
+                call(component);
+            }
+            catch (Exception e)
+            {
+                World.Runtime.Log.Error($"Animation event \"{operation}\" of clip \"{clip.Name}\" failed on {component}: {e}");
+            }
+        }
+
+        if (!answered)
+        {
+            _warnedEvents ??= [];
+            if (_warnedEvents.Add((clip, eventIndex)))
+            {
+                Warn($"Animation event \"{operation}\" of clip \"{clip.Name}\" ({DescribeController()}): no enabled component of \"{ObjectName}\" has a parameterless operation of that name.");
+            }
+        }
+    }
+
+    private void WarnMissingBone(string path) =>
+        Warn($"{DescribeController()}: there is no bone \"{path}\" below \"{ObjectName}\"; its curves are ignored.");
 
     private AnimatorController RequireController() =>
         _controller ?? throw new InvalidOperationException($"The animator on \"{ObjectName}\" has no controller.");
@@ -312,12 +311,13 @@ public sealed partial class Animator : Component
     private AnimatorLayerPlayback Layer(int layerIndex)
     {
         RequireController();
-        if ((uint)layerIndex >= (uint)_layers.Length)
+        AnimatorLayerPlayback[] layers = _machine!.Layers;
+        if ((uint)layerIndex >= (uint)layers.Length)
         {
-            throw new ArgumentOutOfRangeException(nameof(layerIndex), layerIndex, $"{DescribeController()} has {_layers.Length} layer(s), 0 to {_layers.Length - 1}.");
+            throw new ArgumentOutOfRangeException(nameof(layerIndex), layerIndex, $"{DescribeController()} has {layers.Length} layer(s), 0 to {layers.Length - 1}.");
         }
 
-        return _layers[layerIndex];
+        return layers[layerIndex];
     }
 
     /// <summary>The index of a trigger, or −1 (warned about once) when the controller lacks it.</summary>

@@ -1,28 +1,27 @@
 namespace Tablewise.Platform;
 
 /// <summary>
-/// The scene graph of one runtime: the roots of each loaded scene, the component lists the frame
-/// phases walk, the start queue and pending destruction. Game code reaches it through
-/// <see cref="SceneObject"/> and <see cref="Component"/>.
+/// The scene graph of one runtime and the life of what is in it: the roots of each loaded scene,
+/// attaching, waking, enabling and disabling components as objects come and go, their Start, and
+/// their destruction. Game code reaches it through <see cref="SceneObject"/> and
+/// <see cref="Component"/>. The lists the frame phases walk (<see cref="FramePhases"/>), the
+/// pending destruction (<see cref="DestructionQueue"/>) and the look-ups
+/// (<see cref="SceneLookups"/>) are kept in types of their own.
 /// </summary>
-internal sealed partial class World
+internal sealed class World
 {
-    public const byte UpdateBit = 1;
-    public const byte LateUpdateBit = 2;
-    public const byte FixedUpdateBit = 4;
-
-    private readonly List<Component> _startQueue = [];
-    private readonly List<object> _destroyAtEndOfFrame = [];
-    private readonly List<(object Target, Deadline Due)> _destroyLater = [];
+    private readonly FramePhases _phases = new();
+    private readonly DestructionQueue _destruction = new();
+    private readonly SceneLookups _lookups;
     private readonly List<Component> _pendingAwake = [];
     private readonly List<Component> _scratch = [];
-    private readonly List<Component> _liveScratch = [];
     private int _buildDepth;
 
     public World(Runtime runtime)
     {
         Runtime = runtime;
         Registry = new ComponentRegistry(this);
+        _lookups = new SceneLookups(runtime, Registry);
         Colliders = Registry.Of(typeof(Collider));
         Cameras = Registry.Of(typeof(Camera));
         UiElements = Registry.Of(typeof(IUiElement));
@@ -30,11 +29,11 @@ internal sealed partial class World
 
     public Runtime Runtime { get; }
 
-    public PhaseList Updaters { get; } = new(UpdateBit);
+    public PhaseList Updaters => _phases.Updaters;
 
-    public PhaseList LateUpdaters { get; } = new(LateUpdateBit);
+    public PhaseList LateUpdaters => _phases.LateUpdaters;
 
-    public PhaseList FixedUpdaters { get; } = new(FixedUpdateBit);
+    public PhaseList FixedUpdaters => _phases.FixedUpdaters;
 
     /// <summary>The live components of each asked-for type.</summary>
     public ComponentRegistry Registry { get; }
@@ -53,9 +52,7 @@ internal sealed partial class World
 
     public void CommitPhaseLists()
     {
-        Updaters.Commit();
-        LateUpdaters.Commit();
-        FixedUpdaters.Commit();
+        _phases.Commit();
         Registry.Commit();
     }
 
@@ -173,19 +170,114 @@ internal sealed partial class World
     public void RunStartPhase()
     {
         // Components enabled during a Start join the queue and start in the same phase.
-        for (int i = 0; i < _startQueue.Count; i++)
+        while (_phases.TryTakeNextToStart(out Component? c))
         {
-            Component c = _startQueue[i];
-            c.InStartQueue = false;
             if (!c.IsStarted && c.IsEffectivelyEnabled && !c.IsDestroyed)
             {
                 Guard(c, static x => x.RunStart(), "Start");
             }
         }
-
-        _startQueue.Clear();
     }
 
+    // ---- look-ups -----------------------------------------------------------------------------
+
+    public SceneObject? FindByName(string name) => _lookups.FindByName(name);
+
+    public SceneObject? FindByTag(string tag) => _lookups.FindByTag(tag);
+
+    public void CollectByTag(string tag, List<SceneObject> results) => _lookups.CollectByTag(tag, results);
+
+    public T? FindFirst<T>(bool includeInactive)
+        where T : class => _lookups.FindFirst<T>(includeInactive);
+
+    public void CollectAll<T>(List<T> results, bool includeInactive)
+        where T : class => _lookups.CollectAll(results, includeInactive);
+
+    /// <summary>The live components of a type, in hierarchy order, from the registry.</summary>
+    public void CollectLive<T>(List<T> results)
+        where T : class => _lookups.CollectLive(results);
+
+    /// <summary>The first live component of a type in hierarchy order, from the registry.</summary>
+    public T? FirstLive<T>()
+        where T : class => _lookups.FirstLive<T>();
+
+    /// <summary>Calls OnApplicationQuit on every live component of the loaded scenes.</summary>
+    public void NotifyQuit()
+    {
+        _scratch.Clear();
+        _lookups.CollectAll(_scratch, includeInactive: true);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Guard(_scratch[i], static c => c.RunOnApplicationQuit(), "OnApplicationQuit");
+        }
+
+        _scratch.Clear();
+    }
+
+    // ---- destruction: at once, at the end of the frame, after a delay, and of a whole scene ----
+
+    public void ScheduleDestroy(object target, float delaySeconds) => _destruction.Add(target, delaySeconds, Runtime.Time);
+
+    /// <summary>Carries out destruction that is due: delayed ones whose time came, then the frame's own.</summary>
+    public void RunEndOfFrameDestruction()
+    {
+        _destruction.TakeDue(ClockReading.OfFrame(Runtime.Time));
+        while (_destruction.TryTakeNext(out object? target))
+        {
+            switch (target)
+            {
+                case SceneObject o when !o.IsDestroyed:
+                    DestroyNow(o);
+                    break;
+                case Component c when !c.IsDestroyed:
+                    DestroyNow(c);
+                    break;
+            }
+        }
+    }
+
+    public void DestroyNow(SceneObject sceneObject)
+    {
+        if (sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        Transform? parent = sceneObject.Transform.Parent;
+        if (parent is null)
+        {
+            sceneObject.Scene.RootList.Remove(sceneObject);
+        }
+        else
+        {
+            parent.DetachChildForDestroy(sceneObject.Transform);
+        }
+
+        HierarchyVersion++;
+
+        TearDown(sceneObject);
+    }
+
+    public void DestroyNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        TearDown(component);
+        component.SceneObject.ComponentList.Remove(component);
+    }
+
+    /// <summary>Destroys every root of a scene, as an unload does.</summary>
+    public void DestroyScene(Scene scene)
+    {
+        List<SceneObject> roots = scene.RootList;
+        while (roots.Count > 0)
+        {
+            DestroyNow(roots[^1]);
+        }
+    }
 
     /// <summary>Runs one hook of one component; a failure is logged and the frame goes on.</summary>
     public void Guard(Component component, Action<Component> hook, string hookName)
@@ -199,7 +291,6 @@ internal sealed partial class World
             Runtime.Log.Error($"{hookName} of {component} failed: {e}");
         }
     }
-
 
     private static void SetSceneRecursive(SceneObject o, Scene scene)
     {
@@ -265,29 +356,8 @@ internal sealed partial class World
         }
 
         c.IsEffectivelyEnabled = true;
-        ComponentTraits traits = c.Traits;
-        if (traits.HasUpdate)
-        {
-            Updaters.Add(c);
-        }
-
-        if (traits.HasLateUpdate)
-        {
-            LateUpdaters.Add(c);
-        }
-
-        if (traits.HasFixedUpdate)
-        {
-            FixedUpdaters.Add(c);
-        }
-
+        _phases.Enlist(c);
         Registry.OnEnabled(c);
-        if (!c.IsStarted && !c.InStartQueue)
-        {
-            c.InStartQueue = true;
-            _startQueue.Add(c);
-        }
-
         Guard(c, static x => x.RunOnEnable(), "OnEnable");
     }
 
@@ -299,10 +369,48 @@ internal sealed partial class World
         }
 
         c.IsEffectivelyEnabled = false;
-        Updaters.MarkDirty();
-        LateUpdaters.MarkDirty();
-        FixedUpdaters.MarkDirty();
+        _phases.MarkDirty();
         Registry.OnDisabled(c);
         Guard(c, static x => x.RunOnDisable(), "OnDisable");
+    }
+
+    private void TearDown(SceneObject o)
+    {
+        // Children first, so a parent's OnDestroy still finds its own components in place.
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            TearDown(o.Transform.GetChild(i).SceneObject);
+        }
+
+        List<Component> components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!components[i].IsDestroyed)
+            {
+                TearDown(components[i]);
+            }
+        }
+
+        o.IsDestroyed = true;
+    }
+
+    private void TearDown(Component c)
+    {
+        if (c.IsEffectivelyEnabled)
+        {
+            Disable(c);
+        }
+
+        if (c.IsAwake)
+        {
+            Guard(c, static x => x.RunOnDestroy(), "OnDestroy");
+        }
+
+        c.IsDestroyed = true;
+        c.IsEffectivelyEnabled = false;
+        _phases.MarkDirty();
+        Registry.OnDisabled(c);
+
+        Runtime.Scheduler.ForgetComponent(c);
     }
 }

@@ -411,6 +411,32 @@ public class AnimatorTests
         Assert.Equal(2f, body.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_event_that_swaps_or_clears_the_controller_leaves_the_frame_and_the_new_one_plays_next(bool swap)
+    {
+        using HeadlessHost host = Host();
+        AnimatorController first = new("First");
+        first.BaseLayer.AddState("Start", AnimationClip.Create("Start", 1f).Looping()
+            .Constant("Body", AnimatedProperty.PositionY, 1f).Event(0f, "Swap").Build());
+        AnimatorController second = new("Second");
+        second.BaseLayer.AddState("Wave", AnimationClip.Create("Wave", 1f).Looping()
+            .Constant("Body/Arm", AnimatedProperty.PositionX, 2f).Build());
+        second.AddLayer("Face").AddState("Smile", AnimationClip.Create("Smile", 1f).Looping()
+            .Constant("Body", AnimatedProperty.ScaleY, 3f).Build());
+        (Animator animator, Transform body, Transform arm) = Rig(first);
+        ControllerSwapper swapper = animator.SceneObject.AddComponent<ControllerSwapper>();
+        swapper.Next = swap ? second : null;
+
+        host.Step(3);
+
+        Assert.False(host.HasLogged("failed", LogLevel.Error));
+        Assert.Same(swapper.Next, animator.Controller);
+        Assert.Equal(0f, body.LocalPosition.Y); // the first controller never wrote its pose
+        Assert.Equal(swap ? 2f : 0f, arm.LocalPosition.X);
+    }
+
     private static HeadlessHost Host() => new(new HeadlessHostOptions { FixedDeltaTime = Dt });
 
     /// <summary>A rig "Rig" (with the animator) → "Body" → "Arm", on the current runtime.</summary>
@@ -445,6 +471,13 @@ public class AnimatorTests
         }
 
         return count;
+    }
+
+    private sealed class ControllerSwapper : Component
+    {
+        public AnimatorController? Next { get; set; }
+
+        private void Swap() => SceneObject.GetComponent<Animator>()!.Controller = Next;
     }
 
     private sealed class Receiver : Component

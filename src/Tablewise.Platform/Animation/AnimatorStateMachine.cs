@@ -1,15 +1,88 @@
-using System.Numerics;
-
 namespace Tablewise.Platform;
 
-// The state machine: transitions on triggers, time and loop wraps, return to the default state, and events.
-public sealed partial class Animator
+/// <summary>
+/// The state side of an animator: one playback per layer of its controller, the set triggers,
+/// transitions on them, clip time with loop wraps and the return to a layer's default state, and
+/// the events a clip passes. It knows nothing of bones: a cross-fade asks the pose to freeze what
+/// the layer showed, and events go to the owner, which reports whether it is still running.
+/// </summary>
+internal sealed class AnimatorStateMachine
 {
-    private static void Enter(AnimatorLayerPlayback layer, AnimatorState state, float blendSeconds)
+    // Loop wraps worked through in one frame at most; beyond that (a tiny looping clip at a huge
+    // speed) the clip's time jumps ahead and the skipped cycles fire no events.
+    private const int MaxWrapsPerFrame = 16;
+
+    private readonly AnimatorPose _pose;
+    private readonly Func<AnimationClip, int, bool> _fireEvent;
+    private readonly bool[] _triggers;
+    private readonly bool[] _triggersUsed;
+
+    /// <param name="controller">The controller played, frozen.</param>
+    /// <param name="pose">The pose whose layers a cross-fade starts from.</param>
+    /// <param name="fireEvent">Fires event i of a clip; false when that switched the animator off.</param>
+    public AnimatorStateMachine(AnimatorController controller, AnimatorPose pose, Func<AnimationClip, int, bool> fireEvent)
     {
-        if (blendSeconds > 0f && layer.LastChannelCount > 0)
+        _pose = pose;
+        _fireEvent = fireEvent;
+        AnimatorLayer[] layers = controller.LayerArray;
+        Layers = new AnimatorLayerPlayback[layers.Length];
+        for (int i = 0; i < layers.Length; i++)
         {
-            layer.TakeFadeStart();
+            Layers[i] = new AnimatorLayerPlayback(layers[i]);
+        }
+
+        _triggers = new bool[controller.Triggers.Count];
+        _triggersUsed = new bool[controller.Triggers.Count];
+    }
+
+    /// <summary>The playback of each layer, in the controller's order.</summary>
+    public AnimatorLayerPlayback[] Layers { get; }
+
+    public void SetTrigger(int index, bool set) => _triggers[index] = set;
+
+    public bool IsTriggerSet(int index) => _triggers[index];
+
+    /// <summary>Switches a layer to a state at once, from its start, without a cross-fade.</summary>
+    public void Play(AnimatorLayerPlayback layer, AnimatorState state) => Enter(layer, state, 0f);
+
+    /// <summary>
+    /// One frame: every layer takes the first transition whose trigger is set (a used trigger is
+    /// cleared), then every layer advances by <paramref name="delta"/> seconds and fires the events it
+    /// passed. False when an event switched the animator off or destroyed it; the rest of the frame
+    /// is then left undone.
+    /// </summary>
+    public bool Step(float delta)
+    {
+        AnimatorLayerPlayback[] layers = Layers;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            TakeTransition(layers[i]);
+        }
+
+        for (int i = 0; i < _triggersUsed.Length; i++)
+        {
+            if (_triggersUsed[i])
+            {
+                _triggers[i] = false;
+                _triggersUsed[i] = false;
+            }
+        }
+
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (!Advance(layers[i], delta))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Enter(AnimatorLayerPlayback layer, AnimatorState state, float blendSeconds)
+    {
+        if (blendSeconds > 0f && _pose.TakeFadeStart(layer.Layer.Index))
+        {
             layer.IsFading = true;
             layer.FadeElapsed = 0f;
             layer.FadeSeconds = blendSeconds;
@@ -138,8 +211,7 @@ public sealed partial class Animator
                 break;
             }
 
-            Dispatch(clip, i);
-            if (!IsActiveAndEnabled)
+            if (!_fireEvent(clip, i))
             {
                 return false;
             }
@@ -151,45 +223,5 @@ public sealed partial class Animator
         }
 
         return true;
-    }
-
-    private void Dispatch(AnimationClip clip, int eventIndex)
-    {
-        string operation = clip.EventArray[eventIndex].Operation;
-        List<Component> components = SceneObject.ComponentList;
-        bool answered = false;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component component = components[i];
-            if (!component.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            Action<Component>? call = AnimationEventTargets.Find(component.GetType(), operation);
-            if (call is null)
-            {
-                continue;
-            }
-
-            answered = true;
-            try
-            {
-                call(component);
-            }
-            catch (Exception e)
-            {
-                World.Runtime.Log.Error($"Animation event \"{operation}\" of clip \"{clip.Name}\" failed on {component}: {e}");
-            }
-        }
-
-        if (!answered)
-        {
-            _warnedEvents ??= [];
-            if (_warnedEvents.Add((clip, eventIndex)))
-            {
-                Warn($"Animation event \"{operation}\" of clip \"{clip.Name}\" ({DescribeController()}): no enabled component of \"{ObjectName}\" has a parameterless operation of that name.");
-            }
-        }
     }
 }

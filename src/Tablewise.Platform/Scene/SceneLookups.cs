@@ -1,15 +1,29 @@
 namespace Tablewise.Platform;
 
-// Look-ups over the loaded scenes: by name, by tag, and components by type (live ones from the registry).
-internal sealed partial class World
+/// <summary>
+/// Look-ups over the loaded scenes: objects by name and tag, and components by type. Live components
+/// (enabled, on active objects) come from the component registry, sorted into hierarchy order; the
+/// ones that may be inactive come from a walk of the scenes. Only reads; it changes nothing.
+/// </summary>
+internal sealed class SceneLookups
 {
+    private readonly Runtime _runtime;
+    private readonly ComponentRegistry _registry;
+    private readonly List<Component> _liveScratch = [];
+
+    public SceneLookups(Runtime runtime, ComponentRegistry registry)
+    {
+        _runtime = runtime;
+        _registry = registry;
+    }
+
     public SceneObject? FindByName(string name) => FindFirstActive(name, static (o, n) => string.Equals(o.Name, n, StringComparison.Ordinal));
 
     public SceneObject? FindByTag(string tag) => FindFirstActive(tag, static (o, t) => o.CompareTag(t));
 
     public void CollectByTag(string tag, List<SceneObject> results)
     {
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        IReadOnlyList<Scene> loaded = _runtime.Scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
             Scene scene = loaded[s];
@@ -28,7 +42,7 @@ internal sealed partial class World
             return FirstLive<T>();
         }
 
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        IReadOnlyList<Scene> loaded = _runtime.Scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
             Scene scene = loaded[s];
@@ -54,7 +68,7 @@ internal sealed partial class World
             return;
         }
 
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        IReadOnlyList<Scene> loaded = _runtime.Scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
             Scene scene = loaded[s];
@@ -69,7 +83,7 @@ internal sealed partial class World
     public void CollectLive<T>(List<T> results)
         where T : class
     {
-        ComponentSet set = Registry.Of(typeof(T));
+        ComponentSet set = _registry.Of(typeof(T));
         _liveScratch.Clear();
         for (int i = 0; i < set.Count; i++)
         {
@@ -93,7 +107,7 @@ internal sealed partial class World
     public T? FirstLive<T>()
         where T : class
     {
-        ComponentSet set = Registry.Of(typeof(T));
+        ComponentSet set = _registry.Of(typeof(T));
         Component? first = null;
         for (int i = 0; i < set.Count; i++)
         {
@@ -107,23 +121,10 @@ internal sealed partial class World
         return (T?)(object?)first;
     }
 
-    /// <summary>Calls OnApplicationQuit on every live component of the loaded scenes.</summary>
-    public void NotifyQuit()
-    {
-        _scratch.Clear();
-        CollectAll(_scratch, includeInactive: true);
-        for (int i = 0; i < _scratch.Count; i++)
-        {
-            Guard(_scratch[i], static c => c.RunOnApplicationQuit(), "OnApplicationQuit");
-        }
-
-        _scratch.Clear();
-    }
-
     /// <summary>The first active object, depth first over the loaded scenes, that matches the key.</summary>
     private SceneObject? FindFirstActive(string key, Func<SceneObject, string, bool> matches)
     {
-        IReadOnlyList<Scene> loaded = Runtime.Scenes.LoadedScenes;
+        IReadOnlyList<Scene> loaded = _runtime.Scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
             List<SceneObject> roots = loaded[s].RootList;

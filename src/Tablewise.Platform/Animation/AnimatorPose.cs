@@ -1,0 +1,314 @@
+using System.Numerics;
+
+namespace Tablewise.Platform;
+
+/// <summary>
+/// The pose side of an animator: the bones its controller's paths name, their rest poses, one value
+/// per channel (a bone and a property) and what each layer laid last. A frame starts from the rest
+/// pose (<see cref="BeginFrame"/>), every layer lays its sample over it by its weight
+/// (<see cref="Lay"/>), and <see cref="WriteBones"/> writes to the bones only the parts that differ
+/// from what it wrote last, so a held pose costs no rotation maths and no invalidation. It lives as
+/// long as its animator, so a bone keeps the rest pose captured when it was first bound, also
+/// across controllers.
+/// </summary>
+internal sealed class AnimatorPose
+{
+    private readonly Dictionary<Transform, BoneRest> _restByBone = [];
+    private AnimatorLayout? _layout;
+    private AnimatorLayerPose[] _layers = [];
+
+    private Transform?[] _bones = [];
+    private BoneRest[] _boneRest = [];
+    private float[] _restValues = [];
+    private float[] _pose = [];
+
+    // The pose written to the bones last (NaN before the first write).
+    private float[] _written = [];
+    private int[] _sampledStamps = [];
+    private int _stamp;
+
+    /// <summary>Whether the bones were found for the current layout.</summary>
+    public bool IsBound { get; private set; }
+
+    /// <summary>Takes a controller's layout into use: fresh channel buffers, the bones found on the next <see cref="Bind"/>.</summary>
+    public void Use(AnimatorLayout layout, int layerCount)
+    {
+        _layout = layout;
+        int channels = layout.ChannelCount;
+        _layers = new AnimatorLayerPose[layerCount];
+        for (int i = 0; i < layerCount; i++)
+        {
+            _layers[i] = new AnimatorLayerPose(channels);
+        }
+
+        _pose = new float[channels];
+        _written = new float[channels];
+        Array.Fill(_written, float.NaN);
+        _sampledStamps = new int[channels];
+        _stamp = 0;
+        IsBound = false;
+    }
+
+    /// <summary>Has the bones found again on the next <see cref="Bind"/>.</summary>
+    public void Unbind() => IsBound = false;
+
+    /// <summary>Forgets what was written, so the next <see cref="WriteBones"/> writes the whole pose.</summary>
+    public void ForgetWritten() => Array.Fill(_written, float.NaN);
+
+    /// <summary>
+    /// Finds the layout's bones below <paramref name="root"/> and takes their rest pose (bones seen
+    /// before keep the one captured then). A path with no bone goes to <paramref name="missingBone"/>
+    /// and its channels stay at a neutral rest.
+    /// </summary>
+    public void Bind(Transform root, Action<string> missingBone)
+    {
+        AnimatorLayout layout = _layout ?? throw new InvalidOperationException("The pose has no layout to bind.");
+        string[] paths = layout.BonePaths;
+        _bones = new Transform?[paths.Length];
+        _boneRest = new BoneRest[paths.Length];
+        for (int b = 0; b < paths.Length; b++)
+        {
+            Transform? bone = FindBone(root, paths[b]);
+            _bones[b] = bone;
+            if (bone is null)
+            {
+                missingBone(paths[b]);
+                _boneRest[b] = new BoneRest(Vector3.Zero, Vector3.Zero, Vector3.One, true);
+                continue;
+            }
+
+            if (!_restByBone.TryGetValue(bone, out BoneRest rest))
+            {
+                rest = new BoneRest(bone.LocalPosition, bone.LocalEulerAngles, bone.LocalScale, bone.SceneObject.ActiveSelf);
+                _restByBone.Add(bone, rest);
+            }
+
+            _boneRest[b] = rest;
+        }
+
+        Array.Fill(_written, float.NaN);
+        _restValues = new float[layout.ChannelCount];
+        for (int c = 0; c < _restValues.Length; c++)
+        {
+            BoneRest rest = _boneRest[layout.ChannelBone[c]];
+            _restValues[c] = layout.ChannelProperty[c] switch
+            {
+                AnimatedProperty.PositionX => rest.Position.X,
+                AnimatedProperty.PositionY => rest.Position.Y,
+                AnimatedProperty.PositionZ => rest.Position.Z,
+                AnimatedProperty.RotationX => rest.Euler.X,
+                AnimatedProperty.RotationY => rest.Euler.Y,
+                AnimatedProperty.RotationZ => rest.Euler.Z,
+                AnimatedProperty.ScaleX => rest.Scale.X,
+                AnimatedProperty.ScaleY => rest.Scale.Y,
+                AnimatedProperty.ScaleZ => rest.Scale.Z,
+                AnimatedProperty.Active => rest.Active ? 1f : 0f,
+                _ => 1f, // uniform scale
+            };
+        }
+
+        IsBound = true;
+    }
+
+    /// <summary>
+    /// Freezes what a layer laid last as the pose a cross-fade starts from; false (nothing frozen)
+    /// when the layer laid nothing last frame, so there is nothing to fade from.
+    /// </summary>
+    public bool TakeFadeStart(int layerIndex)
+    {
+        AnimatorLayerPose layer = _layers[layerIndex];
+        if (layer.LastChannelCount == 0)
+        {
+            return false;
+        }
+
+        layer.TakeFadeStart();
+        return true;
+    }
+
+    /// <summary>Starts a frame's pose from the rest pose.</summary>
+    public void BeginFrame() => _restValues.AsSpan().CopyTo(_pose);
+
+    /// <summary>
+    /// Samples a layer's state at its time and lays it over the pose so far by the layer's weight,
+    /// for the channels its clip drives. During a cross-fade the layer's values fade from the frozen
+    /// start to the new state, and what only the start drove fades back to the layers below.
+    /// </summary>
+    public void Lay(AnimatorLayerPlayback playback)
+    {
+        AnimatorLayerPose layer = _layers[playback.Layer.Index];
+        layer.LastChannelCount = 0;
+        AnimatorState? state = playback.Current;
+        float weight = playback.Weight;
+        if (state is null || weight <= 0f)
+        {
+            return;
+        }
+
+        AnimatorLayout layout = _layout!;
+        bool[] isAngle = layout.ChannelIsAngle;
+        int[] map = layout.StateChannels[playback.Layer.Index][state.Index];
+        AnimationClipCurve[] curves = state.Clip.CurveArray;
+        float[] pose = _pose;
+        int[] sampled = _sampledStamps;
+        int stamp = ++_stamp;
+        bool fading = playback.IsFading;
+        float f = fading ? playback.FadeElapsed / playback.FadeSeconds : 1f;
+        float time = playback.Time;
+
+        for (int k = 0; k < curves.Length; k++)
+        {
+            int c = map[k];
+            float v = curves[k].Curve.Evaluate(time);
+            sampled[c] = stamp;
+            if (fading)
+            {
+                v = Mix(isAngle[c], layer.FromHas[c] ? layer.FromValues[c] : pose[c], v, f);
+            }
+
+            Lay(layer, c, v, weight, isAngle[c]);
+        }
+
+        if (!fading)
+        {
+            return;
+        }
+
+        // What the old pose drove and the new state does not fades back to the layers below.
+        for (int k = 0; k < layer.FromChannelCount; k++)
+        {
+            int c = layer.FromChannels[k];
+            if (sampled[c] != stamp)
+            {
+                Lay(layer, c, Mix(isAngle[c], layer.FromValues[c], pose[c], f), weight, isAngle[c]);
+            }
+        }
+    }
+
+    /// <summary>Writes the pose to the bones, only the parts that changed since the last write.</summary>
+    public void WriteBones()
+    {
+        int[] channels = _layout!.BoneChannels;
+        float[] pose = _pose;
+        const int P = AnimatorLayout.PropertyCount;
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            Transform? bone = _bones[b];
+            if (bone is null || bone.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            BoneRest rest = _boneRest[b];
+            int at = b * P;
+            int px = channels[at + (int)AnimatedProperty.PositionX];
+            int py = channels[at + (int)AnimatedProperty.PositionY];
+            int pz = channels[at + (int)AnimatedProperty.PositionZ];
+            if ((px >= 0 || py >= 0 || pz >= 0) && Changed(px, py, pz))
+            {
+                bone.LocalPosition = new Vector3(
+                    px >= 0 ? pose[px] : rest.Position.X,
+                    py >= 0 ? pose[py] : rest.Position.Y,
+                    pz >= 0 ? pose[pz] : rest.Position.Z);
+            }
+
+            int rx = channels[at + (int)AnimatedProperty.RotationX];
+            int ry = channels[at + (int)AnimatedProperty.RotationY];
+            int rz = channels[at + (int)AnimatedProperty.RotationZ];
+            if ((rx >= 0 || ry >= 0 || rz >= 0) && Changed(rx, ry, rz))
+            {
+                bone.LocalEulerAngles = new Vector3(
+                    rx >= 0 ? pose[rx] : rest.Euler.X,
+                    ry >= 0 ? pose[ry] : rest.Euler.Y,
+                    rz >= 0 ? pose[rz] : rest.Euler.Z);
+            }
+
+            int sx = channels[at + (int)AnimatedProperty.ScaleX];
+            int sy = channels[at + (int)AnimatedProperty.ScaleY];
+            int sz = channels[at + (int)AnimatedProperty.ScaleZ];
+            int su = channels[at + (int)AnimatedProperty.UniformScale];
+            if ((sx >= 0 || sy >= 0 || sz >= 0 || su >= 0) && Changed(sx, sy, sz, su))
+            {
+                Vector3 scale = new(
+                    sx >= 0 ? pose[sx] : rest.Scale.X,
+                    sy >= 0 ? pose[sy] : rest.Scale.Y,
+                    sz >= 0 ? pose[sz] : rest.Scale.Z);
+                bone.LocalScale = su >= 0 ? scale * pose[su] : scale;
+            }
+
+            int active = channels[at + (int)AnimatedProperty.Active];
+            if (active >= 0 && Changed(active, -1, -1))
+            {
+                bone.SceneObject.SetActive(pose[active] >= 0.5f);
+            }
+        }
+    }
+
+    /// <summary>a blended towards b by f; angles in degrees go the shorter way round.</summary>
+    private static float Mix(bool angle, float a, float b, float f)
+    {
+        float delta = b - a;
+        if (angle)
+        {
+            delta %= 360f;
+            if (delta > 180f)
+            {
+                delta -= 360f;
+            }
+            else if (delta < -180f)
+            {
+                delta += 360f;
+            }
+        }
+
+        return a + (delta * f);
+    }
+
+    private static Transform? FindBone(Transform root, string path)
+    {
+        Transform? t = root;
+        if (path.Length == 0)
+        {
+            return t;
+        }
+
+        int start = 0;
+        while (t is not null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            t = t.Find(path[start..end]);
+            start = end + 1;
+        }
+
+        return t;
+    }
+
+    private void Lay(AnimatorLayerPose layer, int channel, float value, float weight, bool angle)
+    {
+        layer.LastValues[channel] = value;
+        layer.LastChannels[layer.LastChannelCount++] = channel;
+        _pose[channel] = weight >= 1f ? value : Mix(angle, _pose[channel], value, weight);
+    }
+
+    /// <summary>Whether any of the given channels (−1 for none) differs from what was written last; marks them written.</summary>
+    private bool Changed(int a, int b, int c, int d = -1)
+    {
+        float[] pose = _pose;
+        float[] written = _written;
+        bool changed = (a >= 0 && pose[a] != written[a]) || (b >= 0 && pose[b] != written[b])
+            || (c >= 0 && pose[c] != written[c]) || (d >= 0 && pose[d] != written[d]);
+        if (changed)
+        {
+            if (a >= 0) { written[a] = pose[a]; }
+            if (b >= 0) { written[b] = pose[b]; }
+            if (c >= 0) { written[c] = pose[c]; }
+            if (d >= 0) { written[d] = pose[d]; }
+        }
+
+        return changed;
+    }
+
+    /// <summary>A bone's local pose and active flag when the animator first bound it.</summary>
+    private readonly record struct BoneRest(Vector3 Position, Vector3 Euler, Vector3 Scale, bool Active);
+}
