@@ -22,7 +22,21 @@ public sealed class ShippedGameAutoplayTests
             }
         }
 
-        Assert.Equal(PuzzleRegistry.Kinds.Select(k => k.Name).Order(), played.Order());
+        // Every kind the authored levels bring; a kind only generated levels bring may need more
+        // levels than random answers reach, and the registry tests play every kind on its own.
+        HashSet<string> authored = [];
+        foreach (Level level in LevelContent.LoadLevels(GameContent.PathOf(LevelContent.LevelsFileName), PuzzleCatalog.All))
+        {
+            foreach (Blueprint? game in level.games)
+            {
+                if (game is not null)
+                {
+                    authored.Add(game.Name);
+                }
+            }
+        }
+
+        Assert.Equal(authored.Order(), played.Order());
     }
 
     [Fact]

@@ -155,13 +155,15 @@ public sealed class DebugMenuPlayTests
         GameManager m = GameHosts.FillManager(GameManager.Instance);
         host.Step();
 
-        // Back from the first kind is the last registered one, the shape sequence.
+        // Back from the first kind is the last registered one (the shape sequence today), whose
+        // level type has no name of its own.
         host.Tap(SceneObject.Find("Puzzle Previous")!);
         host.Tap(SceneObject.Find("Force Puzzle Setting")!);
         host.Tap(SceneObject.Find("Play Button")!);
 
         Level forced = Assert.Single(loads).OverrideLevel!;
-        Assert.All(forced.games, g => Assert.Equal("Sequence", g!.Name));
+        string last = PuzzleRegistry.Kinds[^1].Name;
+        Assert.All(forced.games, g => Assert.Equal(last, g!.Name));
         Assert.Equal(3, forced.games.Count);
     }
 }
