@@ -140,11 +140,19 @@ public sealed class SceneObject
         return results;
     }
 
-    /// <summary>The first component of a type in the loaded scenes, also among inactive objects when asked.</summary>
+    /// <summary>
+    /// The first component of a type in the loaded scenes, in hierarchy order: the first live one
+    /// (enabled, on an active object), or with <paramref name="includeInactive"/> the first of any,
+    /// disabled ones and those on inactive objects included.
+    /// </summary>
     public static T? FindFirst<T>(bool includeInactive = false)
         where T : class => Runtime.Current.World.FindFirst<T>(includeInactive);
 
-    /// <summary>All components of a type in the loaded scenes, in hierarchy order.</summary>
+    /// <summary>
+    /// The components of a type in the loaded scenes, in hierarchy order: the live ones (enabled, on
+    /// active objects), or with <paramref name="includeInactive"/> every one, disabled ones and those
+    /// on inactive objects included.
+    /// </summary>
     public static List<T> FindAll<T>(bool includeInactive = false)
         where T : class
     {

@@ -97,7 +97,7 @@ internal sealed class Scheduler
         for (int i = 0; i < _delayedCalls.Count; i++)
         {
             PendingWait w = _delayedCalls[i];
-            if (!w.Cancelled && w.Owner == owner && w.Method!.Name == methodName)
+            if (_delayedCalls.IsPending(i) && w.Owner == owner && w.Method!.Name == methodName)
             {
                 return true;
             }

@@ -4,6 +4,7 @@ namespace Tablewise.Platform;
 /// Pending waits of one kind, kept in the order they came. A pass runs the ones that are due in
 /// that order and keeps the rest in place; waits added during a pass wait for the next one, and
 /// waits cancelled during a pass are skipped, so work run by a pass may add or cancel freely.
+/// While a pass runs, a wait it has taken (run, or running now) is no longer pending.
 /// </summary>
 internal sealed class WaitLane
 {
@@ -13,9 +14,18 @@ internal sealed class WaitLane
     private bool _walking;
     private bool _anyCancelled;
 
+    // During a pass: slots before _write hold the waits kept so far, slots from _write to _read
+    // are taken (run, running or left behind by the compaction), and the ones after _read wait
+    // for their turn or were added meanwhile.
+    private int _write;
+    private int _read;
+
     public int Count => _waits.Count;
 
     public PendingWait this[int index] => _waits[index];
+
+    /// <summary>Whether the wait at <paramref name="index"/> is still pending: not cancelled and not taken by the pass under way.</summary>
+    public bool IsPending(int index) => !_waits[index].Cancelled && (!_walking || index < _write || index > _read);
 
     public void Add(in PendingWait wait) => _waits.Add(wait);
 
@@ -50,12 +60,12 @@ internal sealed class WaitLane
     {
         _walking = true;
         int count = _waits.Count;
-        int write = 0;
+        _write = 0;
         try
         {
-            for (int read = 0; read < count; read++)
+            for (_read = 0; _read < count; _read++)
             {
-                PendingWait w = _waits[read];
+                PendingWait w = _waits[_read];
                 if (w.Cancelled)
                 {
                     continue;
@@ -64,13 +74,14 @@ internal sealed class WaitLane
                 if ((judgeDeadline && !w.Deadline.IsDue(now)) || run(state, w))
                 {
                     // Kept: cancelled meanwhile is seen by the entry at read, so carry that over.
-                    _waits[write++] = _waits[read].Cancelled ? w with { Cancelled = true } : w;
+                    _waits[_write++] = _waits[_read].Cancelled ? w with { Cancelled = true } : w;
                 }
             }
         }
         finally
         {
             // Waits added during the pass sit behind the old count; keep them after the kept ones.
+            int write = _write;
             int added = _waits.Count - count;
             for (int i = 0; i < added; i++)
             {

@@ -39,6 +39,49 @@ public class PendingWaitTests
     }
 
     [Fact]
+    public void A_delayed_call_is_no_longer_pending_once_it_runs_also_to_the_calls_after_it_in_the_pass()
+    {
+        using HeadlessHost host = new();
+        List<string> hits = [];
+        Caller first = new SceneObject("first").AddComponent<Caller>();
+        Caller second = new SceneObject("second").AddComponent<Caller>();
+        first.Hits = hits;
+        second.Hits = hits;
+        bool firstSeesItself = true;
+        bool secondSeesFirst = true;
+        first.OnHit = () => firstSeesItself = first.IsInvoking(nameof(Caller.Hit));
+        second.OnHit = () => secondSeesFirst = first.IsInvoking(nameof(Caller.Hit));
+        first.Invoke(nameof(Caller.Hit), 0.01f);
+        second.Invoke(nameof(Caller.Hit), 0.01f);
+
+        host.Step();
+
+        Assert.Equal(["first", "second"], hits);
+        Assert.False(firstSeesItself);
+        Assert.False(secondSeesFirst);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_invokes_itself_again_when_it_is_not_pending_keeps_repeating()
+    {
+        using HeadlessHost host = new();
+        Caller caller = new SceneObject("repeater").AddComponent<Caller>();
+        caller.OnHit = () =>
+        {
+            if (!caller.IsInvoking(nameof(Caller.Hit)))
+            {
+                caller.Invoke(nameof(Caller.Hit), 0.01f);
+            }
+        };
+        caller.Invoke(nameof(Caller.Hit), 0.01f);
+
+        host.Step(5);
+
+        Assert.Equal(5, caller.Hits.Count);
+        Assert.True(caller.IsInvoking(nameof(Caller.Hit)));
+    }
+
+    [Fact]
     public void A_routine_waiting_for_another_resumes_on_the_frame_loop_after_it_ends()
     {
         using HeadlessHost host = new();
