@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tablewise.Platform;
 
 /// <summary>
@@ -27,16 +29,24 @@ internal sealed class ComponentRegistry
     }
 
     /// <summary>The set of live components of a type, made (and filled from the loaded scenes) on first use.</summary>
-    public ComponentSet Of(Type type)
+    public ComponentSet Of(Type type) => TryOf(type, out ComponentSet? set)
+        ? set
+        : throw new InvalidOperationException($"No more than {MaxSets} component types can be indexed; {type.Name} is one too many.");
+
+    /// <summary>
+    /// The set of live components of a type, made on first use; false once the registry holds as
+    /// many types as it can index and this one is not among them.
+    /// </summary>
+    public bool TryOf(Type type, [NotNullWhen(true)] out ComponentSet? set)
     {
-        if (_byType.TryGetValue(type, out ComponentSet? set))
+        if (_byType.TryGetValue(type, out set))
         {
-            return set;
+            return true;
         }
 
         if (_sets.Count == MaxSets)
         {
-            throw new InvalidOperationException($"No more than {MaxSets} component types can be indexed; {type.Name} is one too many.");
+            return false;
         }
 
         set = new ComponentSet(type, 1UL << _sets.Count);
@@ -44,7 +54,7 @@ internal sealed class ComponentRegistry
         _byType.Add(type, set);
         _setsOfType.Clear();
         Fill(set);
-        return set;
+        return true;
     }
 
     /// <summary>The next number in the order components are attached in.</summary>

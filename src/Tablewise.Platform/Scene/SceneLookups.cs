@@ -83,7 +83,12 @@ internal sealed class SceneLookups
     public void CollectLive<T>(List<T> results)
         where T : class
     {
-        ComponentSet set = _registry.Of(typeof(T));
+        if (!_registry.TryOf(typeof(T), out ComponentSet? set))
+        {
+            WalkLive(results);
+            return;
+        }
+
         _liveScratch.Clear();
         for (int i = 0; i < set.Count; i++)
         {
@@ -107,7 +112,13 @@ internal sealed class SceneLookups
     public T? FirstLive<T>()
         where T : class
     {
-        ComponentSet set = _registry.Of(typeof(T));
+        if (!_registry.TryOf(typeof(T), out ComponentSet? set))
+        {
+            List<T> walked = [];
+            WalkLive(walked);
+            return walked.Count > 0 ? walked[0] : null;
+        }
+
         Component? first = null;
         for (int i = 0; i < set.Count; i++)
         {
@@ -119,6 +130,31 @@ internal sealed class SceneLookups
         }
 
         return (T?)(object?)first;
+    }
+
+    // Past the registry's capacity of types: the live ones found by a walk of the loaded scenes,
+    // in the same hierarchy order.
+    private void WalkLive<T>(List<T> results)
+        where T : class
+    {
+        int start = results.Count;
+        IReadOnlyList<Scene> loaded = _runtime.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            Scene scene = loaded[s];
+            for (int i = 0; i < scene.RootList.Count; i++)
+            {
+                scene.RootList[i].GetComponentsInChildren(results, includeInactive: false);
+            }
+        }
+
+        for (int i = results.Count - 1; i >= start; i--)
+        {
+            if (results[i] is Component { IsEffectivelyEnabled: false } or Component { IsDestroyed: true })
+            {
+                results.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>The first active object, depth first over the loaded scenes, that matches the key.</summary>

@@ -60,6 +60,33 @@ public class ComponentRegistryTests
     }
 
     [Fact]
+    public void Past_the_registry_capacity_of_types_lookups_still_find_the_live_ones_in_order()
+    {
+        using HeadlessHost host = new();
+        SceneObject parent = new("parent");
+        Probe off = parent.AddComponent<Probe>();
+        off.Enabled = false;
+        SceneObject child = new("child");
+        child.Transform.SetParent(parent.Transform);
+        Probe inChild = child.AddComponent<Probe>();
+        Probe onParent = parent.AddComponent<Probe>();
+        host.Step();
+
+        // Index other types until the registry is full, so Probe is one too many.
+        ComponentRegistry registry = host.Runtime.World.Registry;
+        Type filler = typeof(int);
+        while (registry.TryOf(typeof(Marker<>).MakeGenericType(filler), out _))
+        {
+            filler = typeof(List<>).MakeGenericType(filler);
+        }
+
+        Assert.False(registry.TryOf(typeof(Probe), out _));
+        Assert.Equal([onParent, inChild], SceneObject.FindAll<Probe>());
+        Assert.Same(onParent, SceneObject.FindFirst<Probe>());
+        Assert.Equal([off, onParent, inChild], SceneObject.FindAll<Probe>(includeInactive: true));
+    }
+
+    [Fact]
     public void Changes_during_a_phase_are_seen_at_once_and_committed_between_phases_in_attach_order()
     {
         using HeadlessHost host = new();
@@ -119,6 +146,8 @@ public class ComponentRegistryTests
     private interface IMarked;
 
     private sealed class Probe : Component;
+
+    private sealed class Marker<T> : Component;
 
     private sealed class Other : Component, IMarked;
 
