@@ -12,7 +12,7 @@ public static class FlowTable
         FlowPhase.TableLost, FlowPhase.WalkingToWin, FlowPhase.LevelWon, FlowPhase.GameOver);
 
     /// <summary>Every phase.</summary>
-    public static readonly uint Any = (1u << ((int)FlowPhase.DebugMenu + 1)) - 1u;
+    public static readonly uint Any = Bits(Enum.GetValues<FlowPhase>());
 
     private static readonly FlowRule[] s_rules =
     [

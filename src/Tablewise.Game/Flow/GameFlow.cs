@@ -55,13 +55,22 @@ public sealed class GameFlow
             return true;
         }
 
-        bool taken = Take(transition);
-        while (_queued.Count > 0)
+        try
         {
-            Take(_queued.Dequeue());
-        }
+            bool taken = Take(transition);
+            while (_queued.Count > 0)
+            {
+                Take(_queued.Dequeue());
+            }
 
-        return taken;
+            return taken;
+        }
+        catch
+        {
+            // What failed actions asked for next is not taken later by some unrelated request.
+            _queued.Clear();
+            throw;
+        }
     }
 
     /// <summary>

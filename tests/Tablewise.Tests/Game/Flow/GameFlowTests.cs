@@ -73,6 +73,29 @@ public sealed class GameFlowTests
         Assert.False(flow.IsCurrent(before));
     }
 
+    [Fact]
+    public void What_failed_actions_asked_for_is_not_taken_by_a_later_request()
+    {
+        using HeadlessHost host = new();
+        GameFlow? flow = null;
+        List<FlowTransition> taken = [];
+        flow = new GameFlow(_ => { }, t =>
+        {
+            taken.Add(t);
+            if (t == FlowTransition.OpenLevel && taken.Count == 1)
+            {
+                flow!.TryTake(FlowTransition.AwaitStart);
+                throw new InvalidOperationException("the level could not open");
+            }
+        });
+
+        Assert.Throws<InvalidOperationException>(() => flow.TryTake(FlowTransition.OpenLevel));
+        Assert.True(flow.TryTake(FlowTransition.OpenLevel));
+
+        Assert.Equal([FlowTransition.OpenLevel, FlowTransition.OpenLevel], taken);
+        Assert.Equal(FlowPhase.Opening, flow.Phase);
+    }
+
     [Theory]
     [InlineData(GameState.MAIN_MENU, false, FlowPhase.Menu)]
     [InlineData(GameState.IN_GAME, true, FlowPhase.Duel)]
