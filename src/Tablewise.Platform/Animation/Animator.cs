@@ -255,11 +255,15 @@ public sealed class Animator : Component
         _pose.WriteBones();
     }
 
-    /// <summary>Fires event <paramref name="eventIndex"/> of a clip; false when the call switched the animator off.</summary>
+    /// <summary>
+    /// Fires event <paramref name="eventIndex"/> of a clip; false when the call switched the
+    /// animator off or gave it another controller, so the old controller's frame ends there.
+    /// </summary>
     private bool FireEvent(AnimationClip clip, int eventIndex)
     {
+        AnimatorStateMachine? stepping = _machine;
         Dispatch(clip, eventIndex);
-        return IsActiveAndEnabled;
+        return IsActiveAndEnabled && ReferenceEquals(stepping, _machine);
     }
 
     private void Dispatch(AnimationClip clip, int eventIndex)
