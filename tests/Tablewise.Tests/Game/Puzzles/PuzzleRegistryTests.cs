@@ -47,6 +47,13 @@ public sealed class PuzzleRegistryTests
     }
 
     [Fact]
+    public void The_shipped_kinds_keep_their_places_because_random_picks_index_the_registry()
+    {
+        string[] shipped = ["ConnectFour", "TicTacToe", "MathProblem", "MissingPiece", "Sequence"];
+        Assert.Equal(shipped, PuzzleRegistry.Kinds.Take(shipped.Length).Select(k => k.Name));
+    }
+
+    [Fact]
     public void Every_kind_has_a_level_type_and_a_value_past_them_has_no_kind()
     {
         for (int i = 0; i < PuzzleRegistry.Kinds.Count; i++)
