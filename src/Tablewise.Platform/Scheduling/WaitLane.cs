@@ -80,8 +80,14 @@ internal sealed class WaitLane
         }
         finally
         {
-            // Waits added during the pass sit behind the old count; keep them after the kept ones.
+            // A run that threw leaves the waits it had not reached yet: keep them, in order.
             int write = _write;
+            for (int i = _read + 1; i < count; i++)
+            {
+                _waits[write++] = _waits[i];
+            }
+
+            // Waits added during the pass sit behind the old count; keep them after the kept ones.
             int added = _waits.Count - count;
             for (int i = 0; i < added; i++)
             {

@@ -39,6 +39,36 @@ public class PendingWaitTests
     }
 
     [Fact]
+    public void A_run_that_throws_keeps_the_waits_the_pass_had_not_reached()
+    {
+        using HeadlessHost host = new();
+        Scene scene = host.Runtime.Scenes.ActiveScene;
+        Deadline due = Deadline.NextFrame(host.Runtime.Time);
+        List<string> ran = [];
+        WaitLane lane = new();
+        foreach (string name in new[] { "first", "throws", "third" })
+        {
+            lane.Add(PendingWait.ForContinuation(() => ran.Add(name), scene, due));
+        }
+
+        ClockReading later = ClockReading.Of(host.Runtime) with { Frame = int.MaxValue };
+        Assert.Throws<InvalidOperationException>(() => lane.RunDue(later, ran, static (r, w) =>
+        {
+            w.Continuation!();
+            return r[^1] == "throws" ? throw new InvalidOperationException("a run failed") : false;
+        }));
+
+        Assert.Equal(1, lane.Count);
+        lane.RunDue(later, ran, static (_, w) =>
+        {
+            w.Continuation!();
+            return false;
+        });
+        Assert.Equal(["first", "throws", "third"], ran);
+        Assert.Equal(0, lane.Count);
+    }
+
+    [Fact]
     public void A_delayed_call_is_no_longer_pending_once_it_runs_also_to_the_calls_after_it_in_the_pass()
     {
         using HeadlessHost host = new();
