@@ -50,7 +50,6 @@ public static class MainSceneBuilder
         hud.PlayerTag.Flag = PlayerFlag.Value;
         hud.PlayerTag.BindIQ(player.IQValue);
         main.introScene = BuildIntro(mainCamera, manager);
-        _ = mainCamera;
     }
 
     // The player plays under the first flag of the set.
