@@ -31,13 +31,7 @@ public class CameraControlTests
         f.Manager.CurrentTable = table;
         f.Director.focusedTable = table;
         Vector3 before = f.Cam.Position;
-        (Vector3 start, Vector3 target) = move switch
-        {
-            Move.Result => (before, table.cameraResultPos!.Transform.Position),
-            Move.Distant => (before, table.cameraDistantPos!.Transform.Position),
-            Move.EndOfGame => (before, table.cameraEndOfLevelPos!.Transform.Position),
-            _ => (table.cameraPos!.Transform.Position, f.Director.initPos),
-        };
+        Vector3 resetFrom = table.cameraPos!.Transform.Position;
         switch (move)
         {
             case Move.Result: f.Director.FocusOnResultTable(table); break;
@@ -45,6 +39,15 @@ public class CameraControlTests
             case Move.EndOfGame: f.Director.GoToEndOfGamePosition(); break;
             default: f.Director.ResetFocus(); break;
         }
+
+        // The result and end views are fitted to the screen as their glide starts: read them after.
+        (Vector3 start, Vector3 target) = move switch
+        {
+            Move.Result => (before, table.cameraResultPos!.Transform.Position),
+            Move.Distant => (before, table.cameraDistantPos!.Transform.Position),
+            Move.EndOfGame => (before, table.cameraEndOfLevelPos!.Transform.Position),
+            _ => (resetFrom, f.Director.initPos),
+        };
 
         Vector3 expectedFirst = firstFraction < 0f ? before : Vector3.Lerp(start, target, firstFraction);
         AssertNear(expectedFirst, f.Cam.Position);
