@@ -14,8 +14,9 @@ public static class CameraShots
     /// <summary>The duel's direction in the table's own axes: from above the front edge, steeply down onto the top.</summary>
     public static readonly Vector3 DuelDirection = Vector3.Normalize(new Vector3(0f, -1.2f, -1.02f));
 
-    /// <summary>How far in front of the player a standing figure reaches, to each side and in height.</summary>
+    /// <summary>How far a standing figure reaches to each side (arms out as it dances), front and back, and up.</summary>
     public const float BodyHalfWidth = 0.42f;
+    public const float BodyHalfDepth = 0.25f;
     public const float BodyHeight = 1.95f;
 
     /// <summary>Where the win position lies from the last table, in world axes.</summary>
@@ -76,12 +77,12 @@ public static class CameraShots
 
         List<Vector3> points = Scratch;
         points.Clear();
-        AddBody(playerAt, points);
+        AddBody(playerAt, anchor.Transform.Rotation, points);
         AddFace(table.enemy?.SceneObject, points);
         Fit(anchor.Transform, points, camera, HudLayout.ResultArea(Screen.Width, Screen.Height));
     }
 
-    /// <summary>Moves the table's end-of-level anchor so it shows the player whole at the win position beside it, and the defeated opponent's face.</summary>
+    /// <summary>Moves the table's end-of-level anchor so it shows the player whole at the win position beside it.</summary>
     public static void FitEnd(TableGroup table, Camera camera)
     {
         ArgumentNullException.ThrowIfNull(table);
@@ -93,8 +94,7 @@ public static class CameraShots
 
         List<Vector3> points = Scratch;
         points.Clear();
-        AddBody(table.Transform.Position + WinOffset, points);
-        AddFace(table.enemy?.SceneObject, points);
+        AddBody(table.Transform.Position + WinOffset, anchor.Transform.Rotation, points);
         Fit(anchor.Transform, points, camera, HudLayout.ResultArea(Screen.Width, Screen.Height));
     }
 
@@ -104,7 +104,7 @@ public static class CameraShots
         ArgumentNullException.ThrowIfNull(camera);
         List<Vector3> points = Scratch;
         points.Clear();
-        AddBody(playerAt, points);
+        AddBody(playerAt, rotation, points);
         AddFace(firstTable?.enemy?.SceneObject, points);
         return ShotFitter.Fit(points, rotation, camera.FieldOfView, camera.Aspect, HudLayout.MenuArea(Screen.Width, Screen.Height));
     }
@@ -147,12 +147,25 @@ public static class CameraShots
         Targets.Clear();
     }
 
-    /// <summary>Adds the corners of a standing figure's box at <paramref name="feet"/>.</summary>
-    public static void AddBody(Vector3 feet, List<Vector3> points)
+    /// <summary>
+    /// Adds the corners of a standing figure's box at <paramref name="feet"/>, upright and turned
+    /// square to a camera turned by <paramref name="view"/> (the figure turns to the camera as it
+    /// dances or sulks).
+    /// </summary>
+    public static void AddBody(Vector3 feet, Quaternion view, List<Vector3> points)
     {
         ArgumentNullException.ThrowIfNull(points);
-        Vector3 half = new(BodyHalfWidth, 0f, BodyHalfWidth);
-        AddBox(feet - half, feet + half + new Vector3(0f, BodyHeight, 0f), points);
+        Vector3 forward = Vector3.Transform(-Vector3.UnitZ, view);
+        forward.Y = 0f;
+        forward = forward.LengthSquared() < 1e-6f ? -Vector3.UnitZ : Vector3.Normalize(forward);
+        Vector3 right = Vector3.Cross(forward, Vector3.UnitY);
+        for (int c = 0; c < 8; c++)
+        {
+            points.Add(feet
+                + (right * ((c & 1) == 0 ? -BodyHalfWidth : BodyHalfWidth))
+                + (Vector3.UnitY * ((c & 2) == 0 ? 0f : BodyHeight))
+                + (forward * ((c & 4) == 0 ? -BodyHalfDepth : BodyHalfDepth)));
+        }
     }
 
     /// <summary>Adds the eight corners of a renderer's mesh bounds in world space.</summary>

@@ -45,11 +45,11 @@ public static class HudLayout
     public const float BottomBand = 1.8f;
 
     /// <summary>Centre of the win and lose panels below the top edge.</summary>
-    public const float PanelTop = 4.45f;
+    public const float PanelTop = 4.4f;
 
     /// <summary>How far the win and lose panels reach above and below their centre.</summary>
     public const float PanelAbove = 1.6f;
-    public const float PanelBelow = 1.25f;
+    public const float PanelBelow = 0.9f;
 
     /// <summary>Centre of the main menu's title block below the top edge.</summary>
     public const float TitleTop = 3.55f;

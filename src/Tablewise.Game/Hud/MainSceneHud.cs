@@ -393,15 +393,15 @@ public sealed class MainSceneHud
     {
         SceneObject group = Node("Result Panel", parent, Vector3.Zero);
         scaler.Add(Anchor(group, camera, top: HudLayout.PanelTop));
-        SceneObject panel = Node("Panel", group.Transform, new Vector3(0f, -0.1f, -0.3f));
-        Panel(panel, Mesh.RoundedBox(new Vector3(4.6f, 2.3f, 0.05f), 0.4f), HudPalette.Ink);
+        SceneObject panel = Node("Panel", group.Transform, new Vector3(0f, 0.05f, -0.3f));
+        Panel(panel, Mesh.RoundedBox(new Vector3(4.6f, 1.9f, 0.05f), 0.4f), HudPalette.Ink);
         SceneObject face = Node("Face", panel.Transform, new Vector3(0f, 0f, 0.1f));
-        Panel(face, Mesh.RoundedBox(new Vector3(4.42f, 2.12f, 0.05f), 0.34f), HudPalette.Panel);
-        SceneObject ribbon = Node("Ribbon", panel.Transform, new Vector3(0f, 1.2f, 0.2f));
+        Panel(face, Mesh.RoundedBox(new Vector3(4.42f, 1.72f, 0.05f), 0.34f), HudPalette.Panel);
+        SceneObject ribbon = Node("Ribbon", panel.Transform, new Vector3(0f, 1.05f, 0.2f));
         Panel(ribbon, Mesh.RoundedBox(new Vector3(4.9f, 1f, 0.05f), 0.3f), accent);
         Label(group.Transform, "Title", title, new Vector3(0f, 1.1f, 0f), 0.48f, Color.White, outline: 0.1f);
-        Label(group.Transform, "Subtitle", subtitle, new Vector3(0f, 0.15f, 0f), 0.3f, HudPalette.Ink, outline: 0f);
-        Label(group.Transform, "Star", "\u2605 \u2605 \u2605", new Vector3(0f, -0.65f, 0f), 0.55f, stars, outline: 0.08f);
+        Label(group.Transform, "Subtitle", subtitle, new Vector3(0f, 0.28f, 0f), 0.3f, HudPalette.Ink, outline: 0f);
+        Label(group.Transform, "Star", "\u2605 \u2605 \u2605", new Vector3(0f, -0.4f, 0f), 0.5f, stars, outline: 0.08f);
     }
 
     private static SimpleButton Button(Transform parent, string name, string text, Vector3 at, Vector2 size, Color color, Color edge, float fontSize, Camera camera, HudScaler scaler, float bottom)

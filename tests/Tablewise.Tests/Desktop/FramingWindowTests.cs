@@ -8,14 +8,14 @@ namespace Tablewise.Tests.Desktop;
 
 /// <summary>
 /// The duel of every puzzle kind, the win and the lose screen in a 540 × 960 window: a replayed
-/// autoplay (one window run for the five levels won in a row, one for a level lost) saves the
-/// frames, and the same record replayed headless says where on those frames the faces, the boards
-/// and the answers lie. Every board and answer is whole on the screen, and no HUD colour shows
+/// autoplay of each of the first five levels (one kind each; one window run per played level)
+/// saves the frames, and the same record replayed headless says where on those frames the faces,
+/// the boards and the answers lie. Every board and answer is whole on the screen, and no HUD colour shows
 /// over a face, a board or an answer.
 /// </summary>
 public sealed class FramingWindowTests(FramingPlays plays) : IClassFixture<FramingPlays>
 {
-    public static TheoryData<string> Shots => new() { "duel-1", "duel-2", "duel-3", "duel-4", "duel-5", "win-1", "lose-1" };
+    public static TheoryData<string> Shots => new() { "duel-1", "duel-2", "duel-3", "duel-4", "duel-5", "win-1", "lose-2" };
 
     [Theory]
     [MemberData(nameof(Shots))]
@@ -46,6 +46,12 @@ public sealed class FramingWindowTests(FramingPlays plays) : IClassFixture<Frami
 
             foreach ((string piece, uint colour) in FramingPlays.HudColours)
             {
+                // The result panel only shows on the win and lose screens (the duel's table mat is near its cream).
+                if (piece == "result panel" && name.StartsWith("duel", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
                 double share = ScreenColors.Share(image, colour, left, right, top, bottom);
                 Assert.True(share < 0.02, $"{where} shows {share:P1} of the {piece}'s colour.");
             }
@@ -85,63 +91,74 @@ public sealed class FramingPlays : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // One flow per level, each level teaching one kind: a right answer shows the duel and (level 1,
+    // one table) the win screen, a wrong one (level 2) the duel and the lose screen. Each flow is
+    // one window run that stops at its last shot; the runs go in parallel.
+    private static readonly (int Level, string Policy, string[] Shots)[] Flows =
+    [
+        (1, "right", ["duel-1", "win-1"]),
+        (2, "wrong", ["duel-2", "lose-2"]),
+        (3, "right", ["duel-3"]),
+        (4, "right", ["duel-4"]),
+        (5, "right", ["duel-5"]),
+    ];
+
     private Dictionary<string, FramingShot> PlayAll()
     {
-        Dictionary<string, FramingShot> shots = [];
-        Task<Dictionary<string, FramingShot>> won = Task.Run(() => Play("won", "right", 5, r =>
+        System.Collections.Concurrent.ConcurrentDictionary<string, FramingShot> shots = new();
+        string threads = Math.Max(2, Environment.ProcessorCount / 4).ToString(CultureInfo.InvariantCulture);
+        Parallel.ForEach(Flows, new ParallelOptions { MaxDegreeOfParallelism = Flows.Length }, flow =>
         {
-            // The duel just before the answer; the win screen just before the continue tap.
-            List<int> answers = r.FramesOf("[haptics] light_impact");
-            List<int> ends = r.FramesOf("TableGroup0 - ");
-            Dictionary<string, int> frames = [];
-            for (int i = 0; i < answers.Count; i++)
-            {
-                frames[$"duel-{i + 1}"] = answers[i] - 2;
-            }
-
-            frames["win-1"] = ends[0] + 54;
-            return frames;
-        }));
-        Task<Dictionary<string, FramingShot>> lost = Task.Run(() => Play("lost", "wrong", 1, r =>
-            new Dictionary<string, int> { ["lose-1"] = Math.Min(r.FrameOf("is_fail=1") + 60, r.RecordedFrames) }));
-        foreach (Task<Dictionary<string, FramingShot>> task in new[] { won, lost })
-        {
-            foreach ((string name, FramingShot shot) in task.Result)
+            foreach ((string name, FramingShot shot) in Play(flow.Level, flow.Policy, flow.Shots, threads))
             {
                 shots[name] = shot;
             }
-        }
-
-        return shots;
+        });
+        return new Dictionary<string, FramingShot>(shots);
     }
 
-    private Dictionary<string, FramingShot> Play(string flow, string policy, int levels, Func<PlayRecording, Dictionary<string, int>> pick)
+    private Dictionary<string, FramingShot> Play(int level, string policy, string[] names, string renderThreads)
     {
+        string flow = $"level{level}-{policy}";
         Dictionary<string, FramingShot> shots = [];
         try
         {
-            PlayRecording recording = PlayRecording.Make(_dir.File(flow, "headless"), _dir.File(flow, "input.jsonl"), 0, policy, levels, Width, Height);
-            Dictionary<string, int> frames = pick(recording);
+            PlayRecording recording = PlayRecording.Make(_dir.File(flow, "headless"), _dir.File(flow, "input.jsonl"), level - 1, policy, 1, Width, Height);
+
+            // The duel just before the answer; the win screen just before the continue tap; the
+            // lose screen once it has slid in.
+            Dictionary<string, int> frames = [];
+            frames[names[0]] = recording.FrameOf("[haptics] light_impact") - 2;
+            if (policy == "right" && names.Length > 1)
+            {
+                frames[names[1]] = recording.FramesOf("[haptics] selection")[^1] - 2;
+            }
+            else if (names.Length > 1)
+            {
+                frames[names[1]] = Math.Min(recording.FrameOf("is_fail=1") + 60, recording.RecordedFrames);
+            }
+
             string shot = _dir.File(flow, "shot.png");
             List<int> ordered = [.. frames.Values.Order()];
-            ProgramResult window = recording.Replay(_dir.File(flow, "window"), 0, shot, ordered, recording.RecordedFrames, Width, Height);
+            ProgramResult window = recording.Replay(_dir.File(flow, "window"), level - 1, shot, ordered, ordered[^1], Width, Height,
+                new Dictionary<string, string> { ["LP_NUM_THREADS"] = renderThreads });
             if (window.ExitCode != 0)
             {
                 throw new InvalidOperationException("The window replay failed.\n" + window);
             }
 
-            Dictionary<int, List<FramingSubject>> subjects = Measure(recording.RecordPath, _dir.File(flow, "geometry"), ordered);
+            Dictionary<int, List<FramingSubject>> subjects = Measure(recording.RecordPath, _dir.File(flow, "geometry"), level - 1, ordered);
             foreach ((string name, int frame) in frames)
             {
                 string path = Path.Combine(Path.GetDirectoryName(shot)!, $"shot-{frame.ToString(CultureInfo.InvariantCulture)}.png");
                 shots[name] = new FramingShot(path, frame, subjects[frame], File.Exists(path) ? null : $"{name}: frame {frame} was not saved.\n{window}");
             }
         }
-#pragma warning disable CA1031 // A failed play is reported by each of its shots, not by the other flow.
+#pragma warning disable CA1031 // A failed play is reported by each of its shots, not by the other flows.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            foreach (string name in new[] { "duel-1", "duel-2", "duel-3", "duel-4", "duel-5", "win-1", "lose-1" })
+            foreach (string name in names)
             {
                 shots.TryAdd(name, new FramingShot("", 0, [], $"{flow}: {e}"));
             }
@@ -151,9 +168,9 @@ public sealed class FramingPlays : IDisposable
     }
 
     // Replays the record headless, as the window did, and notes the subjects of each frame asked for.
-    private static Dictionary<int, List<FramingSubject>> Measure(string record, string dataDir, List<int> frames)
+    private static Dictionary<int, List<FramingSubject>> Measure(string record, string dataDir, int levelsDone, List<int> frames)
     {
-        Directory.CreateDirectory(dataDir);
+        PlayRecording.SeedProgress(dataDir, levelsDone);
         Dictionary<int, List<FramingSubject>> subjects = [];
         using HeadlessHost host = new(new HeadlessHostOptions
         {
@@ -189,7 +206,7 @@ public sealed class FramingPlays : IDisposable
         if (result)
         {
             List<Vector3> body = [];
-            CameraShots.AddBody(main.player.Transform.Position, body);
+            CameraShots.AddBody(main.player.Transform.Position, camera.Transform.Rotation, body);
             found.Add(new FramingSubject("player", ScreenPlan.Project(body, camera), true));
         }
 

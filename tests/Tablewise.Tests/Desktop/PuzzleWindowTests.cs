@@ -41,7 +41,7 @@ public sealed class PuzzleWindowTests(PuzzlePlays plays) : IClassFixture<PuzzleP
         Assert.True(ScreenColors.Share(image, FailRed, 0.2, 0.3, 0.05, 0.1) > 0.1, "No red fail mark in the first box. " + context);
         Assert.True(ScreenColors.Share(image, WinMarkGreen, 0.2, 0.3, 0.05, 0.1) < 0.02, "A green win mark in the first box. " + context);
         Assert.True(ScreenColors.Share(image, FailRed, 0.15, 0.85, 0.3, 0.37) > 0.4, "No red header of the lose screen. " + context);
-        Assert.True(ScreenColors.Share(image, PanelCream, 0.1, 0.9, 0.4, 0.55) > 0.6, "No cream panel of the lose screen. " + context);
+        Assert.True(ScreenColors.Share(image, PanelCream, 0.1, 0.9, 0.4, 0.5) > 0.6, "No cream panel of the lose screen. " + context);
     }
 
     /// <summary>Checks the play ran as the level's kind with the outcome and stored result of the headless run, and reads its screenshot.</summary>

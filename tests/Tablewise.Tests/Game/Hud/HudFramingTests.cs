@@ -112,7 +112,7 @@ public sealed class HudFramingTests
         if (playerWhole)
         {
             List<System.Numerics.Vector3> body = [];
-            CameraShots.AddBody(main.player.Transform.Position, body);
+            CameraShots.AddBody(main.player.Transform.Position, camera.Transform.Rotation, body);
             subjects.Add(("player", ScreenPlan.Project(body, camera), true));
         }
 
