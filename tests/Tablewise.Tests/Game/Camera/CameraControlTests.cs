@@ -60,6 +60,30 @@ public class CameraControlTests
     }
 
     [Fact]
+    public void The_end_of_level_glide_goes_on_into_the_win_screen_and_stops_on_the_menu()
+    {
+        using CameraFixture f = new();
+        f.Manager.State = GameState.IN_GAME;
+        f.Manager.CurrentTable = f.First;
+        f.Director.GoToEndOfGamePosition();
+        f.Host.Step(30);
+        f.Manager.State = GameState.WIN;
+        f.Host.Step(40);
+        AssertNear(f.First.cameraEndOfLevelPos!.Transform.Position, f.Cam.Position);
+
+        f.Manager.State = GameState.IN_GAME;
+        Vector3 start = f.Cam.Position;
+        f.First.cameraEndOfLevelPos.Transform.Position += new Vector3(0f, 3f, 0f);
+        f.Director.GoToEndOfGamePosition();
+        f.Host.Step(10);
+        f.Manager.State = GameState.MAIN_MENU;
+        Vector3 stopped = f.Cam.Position;
+        f.Host.Step(10);
+        Assert.Equal(stopped, f.Cam.Position);
+        Assert.NotEqual(start, stopped);
+    }
+
+    [Fact]
     public void Focusing_on_a_table_glides_in_a_second_and_then_tells_the_puzzle()
     {
         using CameraFixture f = new();

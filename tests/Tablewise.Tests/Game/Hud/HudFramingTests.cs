@@ -51,6 +51,28 @@ public sealed class HudFramingTests
         Assert.True(faults.Length == 0, $"{kind} at {width}×{height}:\n{faults}");
     }
 
+    [Fact]
+    public void A_window_reshaped_during_a_duel_refits_the_view_and_the_hud_at_once()
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
+        StringBuilder faults = new();
+        MainScene main = Open(host, "ConnectFour");
+        Duel(host, main);
+        float before = SceneObject.Find("Player Tag")!.Transform.LocalScale.X;
+
+        host.Backend.ScreenWidth = 400;
+        host.Backend.ScreenHeight = 933;
+        host.Step();
+        Check(faults, "duel at 400×933", main, board: true, opponent: true, playerWhole: false);
+        Assert.True(SceneObject.Find("Player Tag")!.Transform.LocalScale.X < before * 0.8f, "the HUD kept its size on a narrower screen");
+
+        host.Backend.ScreenWidth = 720;
+        host.Backend.ScreenHeight = 960;
+        host.Step();
+        Check(faults, "duel at 720×960", main, board: true, opponent: true, playerWhole: false);
+        Assert.True(faults.Length == 0, faults.ToString());
+    }
+
     private static MainScene Open(HeadlessHost host, string kind)
     {
         GameManager manager = GameSetup.EnsureManager();
