@@ -41,6 +41,9 @@ public static class HudLayout
     /// <summary>Centre of the congratulation text above the bottom edge (it rises a little as it pops).</summary>
     public const float CongratsBottom = 0.75f;
 
+    /// <summary>Centre of the congratulation text from the left edge: left of the middle, clear of the player's head in the duel's bottom right corner.</summary>
+    public const float CongratsLeft = 2.45f;
+
     /// <summary>The top of the bottom band (the controls and the congratulation text) above the bottom edge.</summary>
     public const float BottomBand = 1.8f;
 

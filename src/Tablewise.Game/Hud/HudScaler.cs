@@ -25,14 +25,6 @@ public sealed class HudScaler : Component
         _width = -1;
     }
 
-    /// <summary>Registers a piece placed without an anchor (relative to the view's centre).</summary>
-    public void Add(Transform piece)
-    {
-        ArgumentNullException.ThrowIfNull(piece);
-        _entries.Add(new Entry(null, piece, 0f, 0f, 0f, 0f, piece.LocalScale, piece.LocalPosition));
-        _width = -1;
-    }
-
     protected override void Start() => Apply();
 
     protected override void LateUpdate()
@@ -60,18 +52,16 @@ public sealed class HudScaler : Component
 
             e.Piece.LocalScale = e.Scale * s;
             e.Piece.LocalPosition = e.Position * s;
-            if (e.Anchor is ScreenAnchor anchor)
-            {
-                anchor.top = Scaled(e.Top, s);
-                anchor.bottom = Scaled(e.Bottom, s);
-                anchor.left = Scaled(e.Left, s);
-                anchor.right = Scaled(e.Right, s);
-                anchor.Pin();
-            }
+            ScreenAnchor anchor = e.Anchor;
+            anchor.top = Scaled(e.Top, s);
+            anchor.bottom = Scaled(e.Bottom, s);
+            anchor.left = Scaled(e.Left, s);
+            anchor.right = Scaled(e.Right, s);
+            anchor.Pin();
         }
     }
 
     private static float Scaled(float distance, float s) => distance == ScreenAnchor.NotSet ? ScreenAnchor.NotSet : distance * s;
 
-    private readonly record struct Entry(ScreenAnchor? Anchor, Transform Piece, float Top, float Bottom, float Left, float Right, Vector3 Scale, Vector3 Position);
+    private readonly record struct Entry(ScreenAnchor Anchor, Transform Piece, float Top, float Bottom, float Left, float Right, Vector3 Scale, Vector3 Position);
 }

@@ -22,7 +22,7 @@ public sealed class MainSceneHud
     public const float TagHighlightScale = 1.12f;
 
     /// <summary>The congratulation text's size.</summary>
-    public const float CongratsSize = 0.62f;
+    public const float CongratsSize = 0.54f;
 
     private MainSceneHud(SceneObject root, UIManager ui, UIPlayerTag playerTag, UIPlayerTag enemyTag, ProgressBar progressBar, Controls controls)
     {
@@ -317,9 +317,12 @@ public sealed class MainSceneHud
 
     private static CongratsText BuildCongrats(Transform parent, IReadOnlyList<string> messages, Camera camera, HudScaler scaler)
     {
-        // Low on the screen, under the fitted board, so it never lies over the answers.
+        // Low on the screen, under the fitted board, so it never lies over the answers, and left of
+        // the middle, away from the player's head in the duel's corner.
         SceneObject o = Node("Congrats", parent, new Vector3(0f, 0f, 0.5f));
-        scaler.Add(Anchor(o, camera, bottom: HudLayout.CongratsBottom));
+        ScreenAnchor anchor = Anchor(o, camera, bottom: HudLayout.CongratsBottom);
+        anchor.left = HudLayout.CongratsLeft;
+        scaler.Add(anchor);
 
         // The shadow is a sibling before the text, so it is drawn first and the text lies over it.
         TextLabel shadow = Label(o.Transform, "Shadow", "", new Vector3(0.05f, -0.09f, -0.05f), CongratsSize, HudPalette.Shadow, outline: 0f);

@@ -13,6 +13,7 @@ namespace Tablewise.Tests.Desktop;
 /// the boards and the answers lie. Every board and answer is whole on the screen, and no HUD colour shows
 /// over a face, a board or an answer.
 /// </summary>
+[Collection(ReplayedWindowsCollection.Name)]
 public sealed class FramingWindowTests(FramingPlays plays) : IClassFixture<FramingPlays>
 {
     public static TheoryData<string> Shots => new() { "duel-1", "duel-2", "duel-3", "duel-4", "duel-5", "win-1", "lose-2" };
@@ -202,11 +203,15 @@ public sealed class FramingPlays : IDisposable
         bool duel = manager.Flow.Phase == FlowPhase.Duel;
         bool result = manager.State is GameState.WIN or GameState.LOSE;
         found.Add(new FramingSubject("opponent's face", ScreenPlan.Face(table.enemy!.SceneObject, camera), duel));
-        found.Add(new FramingSubject("player's face", ScreenPlan.Face(main.player!.SceneObject, camera), result));
+        if (result || ScreenPlan.FacesCamera(main.player!.SceneObject, camera))
+        {
+            found.Add(new FramingSubject("player's face", ScreenPlan.Face(main.player!.SceneObject, camera), result));
+        }
+
         if (result)
         {
             List<Vector3> body = [];
-            CameraShots.AddBody(main.player.Transform.Position, camera.Transform.Rotation, body);
+            CameraShots.AddBody(main.player!.Transform.Position, camera.Transform.Rotation, body);
             found.Add(new FramingSubject("player", ScreenPlan.Project(body, camera), true));
         }
 

@@ -4,6 +4,7 @@ namespace Tablewise.Tests.Desktop;
 /// Each puzzle kind answered right and wrong by a replayed autoplay in the real window: the
 /// screenshot shows the outcome, and the window's play stores the same result as the headless one.
 /// </summary>
+[Collection(ReplayedWindowsCollection.Name)]
 public sealed class PuzzleWindowTests(PuzzlePlays plays) : IClassFixture<PuzzlePlays>
 {
     private const uint WinMarkGreen = 0x5CD959FF;

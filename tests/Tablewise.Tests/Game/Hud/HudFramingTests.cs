@@ -4,8 +4,8 @@ using Tablewise.Platform;
 namespace Tablewise.Tests.Game.Hud;
 
 /// <summary>
-/// Every screen of a level at the three window shapes, checked in screen space through the real
-/// cameras: no HUD piece lies over another, over a face, a board or an answer target, and the
+/// Every screen of a level at the three window shapes (and the congratulation after a right
+/// answer), checked in screen space through the real cameras: no HUD piece lies over another, over a face, a board or an answer target, and the
 /// board, the answers and the faces the view is about lie whole on the screen.
 /// </summary>
 public sealed class HudFramingTests
@@ -37,6 +37,9 @@ public sealed class HudFramingTests
         Check(faults, "duel", main, board: true, opponent: true, playerWhole: false);
 
         Answer(host, game, right: true);
+        Assert.True(host.RunUntil(() => main.UIManager!.congrats!.congratsText!.SceneObject.ActiveInHierarchy, 300), "no congratulation after the right answer");
+        host.StepSeconds(0.2f);
+        Check(faults, "congratulation", main, board: true, opponent: true, playerWhole: false);
         Assert.True(host.RunUntil(() => main.UIManager!._continueButton!.ActiveInHierarchy, 600), "the win screen's control never showed");
         host.StepSeconds(0.5f);
         Check(faults, "win", main, board: false, opponent: false, playerWhole: true);
@@ -129,7 +132,12 @@ public sealed class HudFramingTests
 
         List<(string Name, PixelRect Rect, bool Whole)> subjects = [];
         TableGroup table = main.tableGroups[0];
-        subjects.Add(("player's face", ScreenPlan.Face(main.player!.SceneObject, camera), playerWhole));
+        // A face seen from behind (the player's head in a duel's corner) is no face to keep clear.
+        if (playerWhole || ScreenPlan.FacesCamera(main.player!.SceneObject, camera))
+        {
+            subjects.Add(("player's face", ScreenPlan.Face(main.player!.SceneObject, camera), playerWhole));
+        }
+
         subjects.Add(("opponent's face", ScreenPlan.Face(table.enemy!.SceneObject, camera), opponent));
         if (playerWhole)
         {

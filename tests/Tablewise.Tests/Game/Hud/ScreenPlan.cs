@@ -114,6 +114,13 @@ internal static class ScreenPlan
         return r;
     }
 
+    /// <summary>
+    /// Whether the camera sees the character's face rather than the back of its head: the
+    /// character (which faces its forward axis) looks towards the camera.
+    /// </summary>
+    public static bool FacesCamera(SceneObject character, Camera camera) =>
+        Vector3.Dot(character.Transform.Forward, camera.Transform.Position - character.Transform.Position) > 0f;
+
     public static PixelRect Face(SceneObject character, Camera camera)
     {
         List<Vector3> points = [];
