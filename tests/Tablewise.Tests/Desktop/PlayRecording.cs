@@ -17,6 +17,10 @@ internal sealed class PlayRecording
 
     public const int Height = 320;
 
+    // A replay draws every frame of a level; with many windows sharing a software renderer under
+    // the full suite, hundreds of frames can take minutes.
+    private static readonly TimeSpan ReplayTimeout = TimeSpan.FromMinutes(6);
+
     private static readonly DateTimeOffset s_clockStart = new ManualClock().GetUtcNow();
 
     private readonly string[] _log;
@@ -119,7 +123,7 @@ internal sealed class PlayRecording
     {
         SeedProgress(dataDir, levelsDone);
         return DesktopProgram.Run(
-            DesktopProgram.DefaultTimeout,
+            ReplayTimeout,
             environment,
             "--scene", SceneCatalog.MainSceneName, "--replay", RecordPath, "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--screenshot", shot, "--screenshot-frame", shotFrame.ToString(CultureInfo.InvariantCulture),
@@ -131,7 +135,7 @@ internal sealed class PlayRecording
     {
         SeedProgress(dataDir, levelsDone);
         return DesktopProgram.Run(
-            TimeSpan.FromMinutes(6),
+            ReplayTimeout,
             environment,
             "--scene", SceneCatalog.MainSceneName, "--replay", RecordPath, "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--screenshot", shot, "--screenshot-frames", string.Join(',', shotFrames),
