@@ -24,6 +24,13 @@ internal static class DesktopRun
             return options.DataDirectory is null ? RunFailed : DesktopCommandLine.UsageError;
         }
 
+        // Every content file is checked before any scene is built: a damaged one ends the run here.
+        List<ContentException> faults = ContentCheck.CheckAll();
+        if (faults.Count > 0)
+        {
+            return ContentErrorScreen.Run(options, dataDirectory, faults);
+        }
+
         if (options.AutoplayLevels is { } levels)
         {
             return RunAutoplay(options, dataDirectory, levels);

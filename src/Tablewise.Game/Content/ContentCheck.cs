@@ -1,0 +1,78 @@
+using Tablewise.Platform;
+
+/// <summary>
+/// Checks every content file the game reads, completely, before any scene is built: the levels
+/// (against the registered puzzles), the themes (against the environments), the flags and their
+/// pictures, the congratulations, each registered puzzle kind's own file and the leaderboard's
+/// pictures. The program runs it at start-up and refuses to start on a fault, so no scene and no
+/// puzzle ever meets a file that was not checked; the checked lists are the ones the game then
+/// reads (the loaders keep them by path). Each file is checked on its own, so every damaged file
+/// is named, not only the first.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>The pictures of the leaderboard scene, inside the content folder.</summary>
+    public static IReadOnlyList<string> LeaderboardPictures { get; } =
+    [
+        "leaderboard/panel.png",
+        "leaderboard/row_default.png",
+        "leaderboard/row_selected.png",
+        "leaderboard/coin.png",
+        "leaderboard/button.png",
+    ];
+
+    /// <summary>
+    /// The faults of the shipped content folder (<see cref="GameContent.Directory"/>), one per
+    /// damaged file, in checking order; empty when every file is sound.
+    /// </summary>
+    public static List<ContentException> CheckAll()
+    {
+        List<ContentException> faults = [];
+        Check(faults, () => LevelContent.LoadLevels(GameContent.PathOf(LevelContent.LevelsFileName), PuzzleCatalog.All));
+        Check(faults, () => LevelContent.LoadThemes(GameContent.PathOf(LevelContent.ThemesFileName), EnvironmentBlueprints.All));
+        Check(faults, () =>
+        {
+            IReadOnlyList<CountryFlag> flags = CountryFlags.Load();
+            for (int i = 0; i < flags.Count; i++)
+            {
+                PngFile.Check(flags[i].Sprite.TexturePath, GameContent.PathOf(CountryFlags.FileName), "$.flags[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "].file");
+            }
+        });
+        Check(faults, () => CongratsMessages.LoadDefault());
+        foreach (PuzzleKind kind in PuzzleRegistry.Kinds)
+        {
+            if (kind.ContentFile is { } file)
+            {
+                Check(faults, () => kind.LoadContent(GameContent.PathOf(file)));
+            }
+        }
+
+        foreach (string picture in LeaderboardPictures)
+        {
+            Check(faults, () => PngFile.Check(GameContent.PathOf(picture), GameContent.PathOf(picture), null));
+        }
+
+        return faults;
+    }
+
+    /// <summary>
+    /// Runs one file's check and keeps its fault. A fault that is not a content fault (a bug of
+    /// a loader, an unreadable disk) is kept too, named as well as it can be, so the player sees
+    /// a message and never a stack trace.
+    /// </summary>
+    private static void Check(List<ContentException> faults, Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (ContentException e)
+        {
+            faults.Add(e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or FormatException or IndexOutOfRangeException)
+        {
+            faults.Add(new ContentException(GameContent.Directory, null, "could not be checked (" + e.Message + ")", null, e));
+        }
+    }
+}
