@@ -53,7 +53,7 @@ internal static class DesktopRun
 
         // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
         // watched again in the window with --scene MainScene --replay FILE.
-        GameScenes.LoadStartScene(host.Runtime.Scenes, SceneCatalog.MainSceneName);
+        GameScenes.LoadStartScene(host.Runtime.Scenes, null, skipBoot: true);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {
             return RunFailed;
