@@ -446,11 +446,14 @@ public sealed class GameManager : Component
     {
         MainScene main = Main;
         string level = LevelNumberText;
-        Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 0 });
-        Services.ProgressionAnalytics.Complete("level_" + level);
+
+        // The progress is saved before the reports: their log and events lines must never take
+        // the disk space the save needs, and a crash between the two keeps the level won.
         Settings.SetInt(LevelKey, Math.Min(LevelIndex + 1, MaxLevelIndex));
         Settings.SetInt(IQKey, main.player!.IQ);
         Settings.Flush();
+        Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 0 });
+        Services.ProgressionAnalytics.Complete("level_" + level);
         main.sceneCamera!.GoToEndOfGamePosition();
         await main.player.GoToWinPosition();
         if (!_flow.IsCurrent(ticket))
