@@ -25,31 +25,36 @@ public static class ContentCheck
     /// The faults of the shipped content folder (<see cref="GameContent.Directory"/>), one per
     /// damaged file, in checking order; empty when every file is sound.
     /// </summary>
-    public static List<ContentException> CheckAll()
+    public static List<ContentException> CheckAll() => CheckAll(GameContent.Directory);
+
+    /// <summary>The faults of the content folder <paramref name="directory"/>, laid out as the shipped one.</summary>
+    public static List<ContentException> CheckAll(string directory)
     {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        string In(string file) => Path.Combine(directory, file);
         List<ContentException> faults = [];
-        Check(faults, () => LevelContent.LoadLevels(GameContent.PathOf(LevelContent.LevelsFileName), PuzzleCatalog.All));
-        Check(faults, () => LevelContent.LoadThemes(GameContent.PathOf(LevelContent.ThemesFileName), EnvironmentBlueprints.All));
-        Check(faults, () =>
+        Check(faults, directory, () => LevelContent.LoadLevels(In(LevelContent.LevelsFileName), PuzzleCatalog.All));
+        Check(faults, directory, () => LevelContent.LoadThemes(In(LevelContent.ThemesFileName), EnvironmentBlueprints.All));
+        Check(faults, directory, () =>
         {
-            IReadOnlyList<CountryFlag> flags = CountryFlags.Load();
+            IReadOnlyList<CountryFlag> flags = CountryFlags.Load(directory);
             for (int i = 0; i < flags.Count; i++)
             {
-                PngFile.Check(flags[i].Sprite.TexturePath, GameContent.PathOf(CountryFlags.FileName), "$.flags[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "].file");
+                PngFile.Check(flags[i].Sprite.TexturePath, In(CountryFlags.FileName), "$.flags[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "].file");
             }
         });
-        Check(faults, () => CongratsMessages.LoadDefault());
+        Check(faults, directory, () => CongratsMessages.Load(In(CongratsMessages.FileName)));
         foreach (PuzzleKind kind in PuzzleRegistry.Kinds)
         {
             if (kind.ContentFile is { } file)
             {
-                Check(faults, () => kind.LoadContent(GameContent.PathOf(file)));
+                Check(faults, directory, () => kind.LoadContent(In(file)));
             }
         }
 
         foreach (string picture in LeaderboardPictures)
         {
-            Check(faults, () => PngFile.Check(GameContent.PathOf(picture), GameContent.PathOf(picture), null));
+            Check(faults, directory, () => PngFile.Check(In(picture), In(picture), null));
         }
 
         return faults;
@@ -60,7 +65,7 @@ public static class ContentCheck
     /// a loader, an unreadable disk) is kept too, named as well as it can be, so the player sees
     /// a message and never a stack trace.
     /// </summary>
-    private static void Check(List<ContentException> faults, Action check)
+    private static void Check(List<ContentException> faults, string directory, Action check)
     {
         try
         {
@@ -72,7 +77,7 @@ public static class ContentCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or FormatException or IndexOutOfRangeException)
         {
-            faults.Add(new ContentException(GameContent.Directory, null, "could not be checked (" + e.Message + ")", null, e));
+            faults.Add(new ContentException(directory, null, "could not be checked (" + e.Message + ")", null, e));
         }
     }
 }
