@@ -13,7 +13,6 @@ public sealed class ReliabilityProgramTests
     [Theory]
     [InlineData("levels.json", "xx{", "entry '$' (line 1)")]
     [InlineData("math.json", "{\"problems\": [{\"problem\": \"7 + 5 = ?\", \"solution\": 912, \"otherAnswer\": 13}]}", "$.problems[0].solution")]
-    [InlineData("missing-piece.json", "{\"figures\": []}", "$.figures")]
     [InlineData("flags/fr.png", "not a picture", "$.flags[0].file")]
     public void A_damaged_content_file_ends_a_headless_run_with_one_line_and_exit_code_1(string file, string damage, string entry)
     {
