@@ -45,6 +45,27 @@ public sealed class ReliabilityProgramTests
         Assert.Contains("--headless", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(null, null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData("", "", null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(null, "wayland-0", null, null)]
+    [InlineData(":0", null, true, null)]
+    [InlineData(":0", null, null, null)] // cannot be told: let the window library try
+    [InlineData(":97", "wayland-0", false, "DISPLAY=:97 cannot be reached")]
+    public void The_display_probe_refuses_only_what_surely_has_no_display(string? display, string? wayland, bool? reachable, string? problem)
+    {
+        string? found = Tablewise.Desktop.DisplayProbe.Problem(display, wayland, _ => reachable);
+
+        if (problem is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.Contains(problem, found, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_recorded_autoplay_run_replays_to_the_same_saved_progress()
     {
