@@ -54,7 +54,7 @@ internal static class DisplayProbe
             number = number[..dot];
         }
 
-        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 65535 - X11TcpPortBase)
+        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
         {
             return null;
         }
@@ -65,6 +65,11 @@ internal static class DisplayProbe
             {
                 string path = "/tmp/.X11-unix/X" + n.ToString(CultureInfo.InvariantCulture);
                 return TryUnix("\0" + path) || TryUnix(path);
+            }
+
+            if (n > 65535 - X11TcpPortBase)
+            {
+                return false;
             }
 
             using Socket tcp = new(SocketType.Stream, ProtocolType.Tcp);
