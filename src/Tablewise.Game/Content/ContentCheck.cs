@@ -33,7 +33,7 @@ public static class ContentCheck
         ArgumentException.ThrowIfNullOrEmpty(directory);
         string In(string file) => Path.Combine(directory, file);
         List<ContentException> faults = [];
-        Check(faults, directory, () => LevelContent.LoadLevels(In(LevelContent.LevelsFileName), PuzzleCatalog.All));
+        Check(faults, directory, () => LevelContent.LoadLevels(In(LevelContent.LevelsFileName), PuzzleNames()));
         Check(faults, directory, () => LevelContent.LoadThemes(In(LevelContent.ThemesFileName), EnvironmentBlueprints.All));
         Check(faults, directory, () =>
         {
@@ -60,6 +60,19 @@ public static class ContentCheck
         return faults;
     }
 
+    // The registered puzzles by name only: the levels are checked against the names, without
+    // building a puzzle (which would read the puzzles' own files before their own checks).
+    private static List<Blueprint> PuzzleNames()
+    {
+        List<Blueprint> names = [];
+        foreach (PuzzleKind kind in PuzzleRegistry.Kinds)
+        {
+            names.Add(new Blueprint(kind.Name, static _ => { }));
+        }
+
+        return names;
+    }
+
     /// <summary>
     /// Runs one file's check and keeps its fault. A fault that is not a content fault (a bug of
     /// a loader, an unreadable disk) is kept too, named as well as it can be, so the player sees
@@ -73,7 +86,11 @@ public static class ContentCheck
         }
         catch (ContentException e)
         {
-            faults.Add(e);
+            // A file read by two checks is named once.
+            if (!faults.Exists(f => string.Equals(f.Message, e.Message, StringComparison.Ordinal)))
+            {
+                faults.Add(e);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or FormatException or IndexOutOfRangeException)
         {

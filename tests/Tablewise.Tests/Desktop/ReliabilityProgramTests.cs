@@ -13,7 +13,7 @@ public sealed class ReliabilityProgramTests
     [Theory]
     [InlineData("levels.json", "xx{", "entry '$' (line 1)")]
     [InlineData("math.json", "{\"problems\": [{\"problem\": \"7 + 5 = ?\", \"solution\": 912, \"otherAnswer\": 13}]}", "$.problems[0].solution")]
-    [InlineData("flags/fr.png", "not a picture", "$.flags[0].file")]
+    [InlineData("tictactoe.json", "[{\"gameStateData\": \"231410221\"}, {", "(line 1)")]
     public void A_damaged_content_file_ends_a_headless_run_with_one_line_and_exit_code_1(string file, string damage, string entry)
     {
         using ProgramCopy program = new();
@@ -24,8 +24,9 @@ public sealed class ReliabilityProgramTests
 
         Assert.True(result.ExitCode == 1, result.ToString());
         string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(Path.GetFileName(file == "flags/fr.png" ? "flags.json" : file), line, StringComparison.Ordinal);
+        Assert.Contains(file, line, StringComparison.Ordinal);
         Assert.Contains(entry, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("more damaged", line, StringComparison.Ordinal);
         Assert.Equal("", result.Output);
         Assert.DoesNotContain("settings.json", Directory.GetFiles(data.Path).Select(Path.GetFileName));
         Assert.Contains("ERROR Content: ", File.ReadAllText(data.File("tablewise.log")), StringComparison.Ordinal);
