@@ -112,6 +112,17 @@ internal static class ContentErrorScreen
             }
         }
 
+        // Closed before the asked-for frame: save what was last shown, as the game's window does.
+        if (options.ScreenshotPath is not null && screenshots.Written == 0)
+        {
+            screenshots.Request(options.ScreenshotPath);
+            Raylib.BeginDrawing();
+            Draw(font, lines);
+            Rlgl.DrawRenderBatchActive();
+            screenshots.WritePending(log);
+            Raylib.EndDrawing();
+        }
+
         if (ownFont)
         {
             Raylib.UnloadFont(font);

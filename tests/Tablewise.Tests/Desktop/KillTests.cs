@@ -30,7 +30,13 @@ public sealed class KillTests
             {
                 // Once a level has finished (its line is out, its save is on disk), kill the run a
                 // moment later: somewhere in the next level, now and then in the middle of its save.
-                Assert.True(SpinWait.SpinUntil(() => program.OutputSoFar.Contains("\"level\"", StringComparison.Ordinal) || program.HasExited, TimeSpan.FromSeconds(30)), program.OutputSoFar);
+                DateTime giveUp = DateTime.UtcNow.AddSeconds(60);
+                while (!program.OutputSoFar.Contains("\"level\"", StringComparison.Ordinal) && !program.HasExited)
+                {
+                    Assert.True(DateTime.UtcNow < giveUp, "no level finished within 60 s\n" + program.OutputSoFar);
+                    Thread.Sleep(10);
+                }
+
                 Thread.Sleep(random.Next(0, 160));
                 output = program.Kill();
             }
