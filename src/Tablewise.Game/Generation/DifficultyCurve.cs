@@ -1,7 +1,7 @@
 /// <summary>
 /// The grade a generated level aims at. From the first generated level to level 100 the aim
-/// climbs from 2 to 7.5; every seventh level is a breather 2.5 lower. Past level 100 it swings
-/// between about 4.5 and 8.5 on two slow waves, still with a breather every seventh level. Each
+/// climbs from 2 to 9; every level whose number ends in 5 is a breather 2.5 lower. Past level 100 it swings
+/// between about 5 and 9 on two slow waves, still with a breather every tenth level. Each
 /// table aims at the level's grade, rounded, plus or minus one on a fixed third of the tables,
 /// within 1 to 9. A kind whose layouts do not reach a grade gives its nearest one.
 /// </summary>
@@ -18,18 +18,18 @@ public static class DifficultyCurve
         {
             double span = Math.Max(1, RampEnd - firstGeneratedNumber);
             double t = Math.Clamp((levelNumber - firstGeneratedNumber) / span, 0, 1);
-            aim = 2 + (5.5 * t);
+            aim = 2 + (7 * t);
         }
         else
         {
-            aim = 6.5 + (1.2 * Math.Sin(levelNumber * 2 * Math.PI / 37)) + (0.8 * Math.Sin(levelNumber * 2 * Math.PI / 11));
+            aim = 7 + (1.2 * Math.Sin(levelNumber * 2 * Math.PI / 37)) + (0.8 * Math.Sin(levelNumber * 2 * Math.PI / 11));
         }
 
         return IsBreather(levelNumber) ? Math.Max(1, aim - 2.5) : aim;
     }
 
     /// <summary>Whether a level is an easier one between harder ones.</summary>
-    public static bool IsBreather(int levelNumber) => levelNumber % 7 == 0;
+    public static bool IsBreather(int levelNumber) => levelNumber % 10 == 5;
 
     /// <summary>The grade one table of a level aims at, 1 to 9.</summary>
     public static int TableTarget(int levelNumber, int table, int firstGeneratedNumber)

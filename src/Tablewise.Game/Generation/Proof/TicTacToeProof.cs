@@ -92,8 +92,8 @@ public static class TicTacToeProof
 
     /// <summary>
     /// The grade, 1 to 9: one more for each offered cell past two, two more for each wrong cell
-    /// that would stop a line of circles (a tempting block), one more when the right cell wins only
-    /// along a diagonal, one more with six or more pieces on the board.
+    /// that would stop a line of circles (a tempting block), two more when the right cell wins only
+    /// along a diagonal, two more with six or more pieces on the board.
     /// </summary>
     public static int Grade(string digits)
     {
@@ -130,7 +130,7 @@ public static class TicTacToeProof
             }
         }
 
-        int grade = 1 + (offered - 2) + (2 * blocks) + (straight ? 0 : 1) + (pieces >= 6 ? 1 : 0);
+        int grade = 1 + (offered - 2) + (2 * blocks) + (straight ? 0 : 2) + (pieces >= 6 ? 2 : 0);
         return Math.Clamp(grade, 1, 9);
     }
 
