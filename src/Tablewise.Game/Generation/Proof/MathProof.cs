@@ -3,9 +3,11 @@ using System.Globalization;
 /// <summary>
 /// Proves a math problem by its own rules, not the content reader's: "a op b = ?" with whole
 /// numbers and one of + − × ÷, the solution what the operation gives, a division that comes out
-/// even; a wrong answer that is plausible: of the same sign, close to the solution (within 2, or
-/// exactly 10 off once the solution has two digits) and not what another of the four operations
-/// would give for the same numbers (a slip of the operation would make the puzzle a trick).
+/// even; a wrong answer that is plausible: of the same sign, close to the solution (within 2,
+/// within a quarter of it, exactly 10 off once it has two digits, or for a product one factor off,
+/// the neighbouring row of the times table), neither of the problem's own numbers, and not what
+/// another of the four operations would give for the same numbers (a slip of the operation would
+/// make the puzzle a trick).
 /// Also grades it.
 /// </summary>
 public static class MathProof
@@ -40,9 +42,15 @@ public static class MathProof
             return "expected a wrong answer of the same sign";
         }
 
-        if (off > 2 && !(off == 10 && Math.Abs((long)solution) >= 10))
+        bool close = off <= 2 || off * 4 <= Math.Abs((long)solution) || (off == 10 && Math.Abs((long)solution) >= 10) || (op == '×' && (off == a || off == b));
+        if (!close)
         {
             return "expected a wrong answer close to the solution";
+        }
+
+        if (otherAnswer == a || otherAnswer == b)
+        {
+            return "expected a wrong answer other than the problem's own numbers";
         }
 
         foreach (char other in "+−×÷")

@@ -3,8 +3,9 @@ using System.Globalization;
 /// <summary>
 /// Math problems in one pool per grade, each pool every distinct problem of its operation and
 /// sizes in a fixed shuffled order, so a problem comes back only once its pool has gone round;
-/// each round offers a problem with another plausible wrong answer (1 or 2 off, or 10 off for
-/// two-digit results, never what another operation would give).
+/// each round offers a problem with another plausible wrong answer (1 or 2 off, 10 off for
+/// two-digit results, a factor off for products; never one of its own numbers or what another
+/// operation would give).
 /// </summary>
 public sealed class MathProblemGenerator : IPuzzleGenerator
 {
@@ -74,11 +75,11 @@ public sealed class MathProblemGenerator : IPuzzleGenerator
     private static List<int> PlausibleWrongs(int a, char op, int b, int solution)
     {
         List<int> wrongs = [];
-        ReadOnlySpan<int> offsets = [1, -1, 2, -2, 10, -10];
+        ReadOnlySpan<int> offsets = op == '×' ? [1, -1, 2, -2, 10, -10, a, -a, b, -b] : [1, -1, 2, -2, 10, -10];
         foreach (int off in offsets)
         {
             int w = solution + off;
-            if (w <= 0 || (Math.Abs(off) == 10 && solution < 10))
+            if (w <= 0 || w == a || w == b || (Math.Abs(off) == 10 && solution < 10) || wrongs.Contains(w))
             {
                 continue;
             }
