@@ -82,14 +82,14 @@ internal static class DesktopCommandLine
         };
         Option<AutoplayPolicy> policy = new("--policy")
         {
-            Description = "How autoplay answers: right, wrong or random (default right).",
+            Description = "How autoplay answers: right, wrong, random or novice (default right).",
             HelpName = "right|wrong|random",
             DefaultValueFactory = _ => AutoplayPolicy.Right,
             CustomParser = ParsePolicy,
         };
         Option<int?> policySeed = new("--policy-seed")
         {
-            Description = "Seed of the random policy's own generator (default 0).",
+            Description = "Seed of the random or novice policy's own generator (default 0).",
             HelpName = "S",
             CustomParser = ParseSeed,
         };
@@ -184,9 +184,9 @@ internal static class DesktopCommandLine
                 r.AddError("--policy and --policy-seed only apply to --autoplay.");
             }
 
-            if (r.GetResult(policySeed) is not null && r.GetValue(policy) != AutoplayPolicy.Random)
+            if (r.GetResult(policySeed) is not null && r.GetValue(policy) is not (AutoplayPolicy.Random or AutoplayPolicy.Novice))
             {
-                r.AddError("--policy-seed only applies to --policy random.");
+                r.AddError("--policy-seed only applies to --policy random or novice.");
             }
 
             if (isHeadless && r.GetResult(screenshot) is not null)
@@ -310,8 +310,10 @@ internal static class DesktopCommandLine
                 return AutoplayPolicy.Wrong;
             case "random":
                 return AutoplayPolicy.Random;
+            case "novice":
+                return AutoplayPolicy.Novice;
             default:
-                result.AddError($"--policy: expected right, wrong or random; got \"{token}\".");
+                result.AddError($"--policy: expected right, wrong, random or novice; got \"{token}\".");
                 return AutoplayPolicy.Right;
         }
     }
