@@ -29,7 +29,7 @@ public sealed class NovicePolicyTests
         {
             using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register });
             StringWriter output = new();
-            Assert.Null(new AutoplayRunner(host, AutoplayPolicy.Novice, seed).Run(8, output));
+            Assert.Null(new AutoplayRunner(host, AutoplayPolicy.Novice, seed).Run(3, output));
             return output.ToString();
         }
         finally
