@@ -32,9 +32,12 @@ public static class DifficultyCurve
     public static bool IsBreather(int levelNumber) => levelNumber % 10 == 5;
 
     /// <summary>The grade one table of a level aims at, 1 to 9.</summary>
-    public static int TableTarget(int levelNumber, int table, int firstGeneratedNumber)
+    public static int TableTarget(int levelNumber, int table, int firstGeneratedNumber) => TableTarget(LevelTarget(levelNumber, firstGeneratedNumber), levelNumber, table);
+
+    /// <summary>The grade one table aims at, given its level's aim (<see cref="LevelTarget"/>).</summary>
+    public static int TableTarget(double levelTarget, int levelNumber, int table)
     {
-        int aim = (int)Math.Round(LevelTarget(levelNumber, firstGeneratedNumber), MidpointRounding.AwayFromZero);
+        int aim = (int)Math.Round(levelTarget, MidpointRounding.AwayFromZero);
         int spread = (int)((uint)GenerationSeed.Of(levelNumber, table, 77) % 6);
         aim += spread switch
         {

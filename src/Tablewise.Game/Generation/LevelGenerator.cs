@@ -81,6 +81,7 @@ public sealed class LevelGenerator
         long[] uses = UsesBefore(levelIndex);
         string[] kinds = new string[picks.Length];
         GeneratedPuzzle?[] puzzles = new GeneratedPuzzle?[picks.Length];
+        double aim = DifficultyCurve.LevelTarget(levelIndex + 1, _firstIndex + 1);
         for (int t = 0; t < picks.Length; t++)
         {
             int k = picks[t];
@@ -91,7 +92,7 @@ public sealed class LevelGenerator
                 continue;
             }
 
-            int pool = generator.PoolOf(DifficultyCurve.TableTarget(levelIndex + 1, t, _firstIndex + 1));
+            int pool = generator.PoolOf(DifficultyCurve.TableTarget(aim, levelIndex + 1, t));
             long use = uses[(k * PoolsPerKind) + pool]++;
             GeneratedPuzzle? puzzle = generator.Generate(pool, use);
             if (puzzle is null)
@@ -128,12 +129,13 @@ public sealed class LevelGenerator
 
             _replay.InitState(i + GameManager.RANDOM_SEED);
             LevelComposition.Draw(_replay, i, _kinds.Length, _chosen, _picks);
+            double aim = DifficultyCurve.LevelTarget(i + 1, _firstIndex + 1);
             for (int t = 0; t < _picks.Count; t++)
             {
                 int k = _picks[t];
                 if (_generators[k] is { } generator)
                 {
-                    counts[(k * PoolsPerKind) + generator.PoolOf(DifficultyCurve.TableTarget(i + 1, t, _firstIndex + 1))]++;
+                    counts[(k * PoolsPerKind) + generator.PoolOf(DifficultyCurve.TableTarget(aim, i + 1, t))]++;
                 }
             }
         }

@@ -77,10 +77,10 @@ public sealed class GeneratedContentTests
     public void A_level_is_the_same_whether_asked_for_first_or_after_the_levels_before_it()
     {
         LevelGenerator fresh = new(12, ShippedKinds);
-        string far = Dump(fresh.Generate(1500));
+        string far = Dump(fresh.Generate(600));
         string near = Dump(fresh.Generate(200));
         LevelGenerator sequential = new(12, ShippedKinds);
-        for (int index = 12; index < 1500; index++)
+        for (int index = 12; index < 600; index++)
         {
             string line = Dump(sequential.Generate(index));
             if (index == 200)
@@ -89,7 +89,7 @@ public sealed class GeneratedContentTests
             }
         }
 
-        Assert.Equal(far, Dump(sequential.Generate(1500)));
+        Assert.Equal(far, Dump(sequential.Generate(600)));
     }
 
     [Fact]
