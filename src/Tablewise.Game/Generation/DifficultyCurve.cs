@@ -1,9 +1,10 @@
 /// <summary>
 /// The grade a generated level aims at. From the first generated level to level 100 the aim
-/// climbs from 2 to 9; every level whose number ends in 5 is a breather 2.5 lower. Past level 100 it swings
-/// between about 5 and 9 on two slow waves, still with a breather every tenth level. Each
-/// table aims at the level's grade, rounded, plus or minus one on a fixed third of the tables,
-/// within 1 to 9. A kind whose layouts do not reach a grade gives its nearest one.
+/// climbs from 3.5 (about the authored levels' mean) to 9; every level whose number ends in 5 is
+/// a breather 2.5 lower. Past level 100 it swings between about 5 and 9 on two slow waves, still
+/// with a breather every tenth level. Each table aims at the level's grade, rounded, one lower on
+/// a sixth of the tables and one higher on another sixth (fixed by level and table), within 1 to
+/// 9. A kind whose layouts do not reach a grade gives its nearest one.
 /// </summary>
 public static class DifficultyCurve
 {
@@ -18,7 +19,7 @@ public static class DifficultyCurve
         {
             double span = Math.Max(1, RampEnd - firstGeneratedNumber);
             double t = Math.Clamp((levelNumber - firstGeneratedNumber) / span, 0, 1);
-            aim = 2 + (7 * t);
+            aim = 3.5 + (5.5 * t);
         }
         else
         {
