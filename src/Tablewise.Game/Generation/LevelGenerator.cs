@@ -31,12 +31,19 @@ public sealed class LevelGenerator
     private readonly List<int> _picks = [];
 
     public LevelGenerator(int firstGeneratedIndex, IReadOnlyList<string> kinds)
+        : this(firstGeneratedIndex, kinds, PuzzleGenerators.Find)
+    {
+    }
+
+    /// <summary>A generator over the given kinds whose puzzles come from <paramref name="generatorOf"/> (null: none for that kind).</summary>
+    public LevelGenerator(int firstGeneratedIndex, IReadOnlyList<string> kinds, Func<string, IPuzzleGenerator?> generatorOf)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(firstGeneratedIndex);
         ArgumentNullException.ThrowIfNull(kinds);
+        ArgumentNullException.ThrowIfNull(generatorOf);
         _firstIndex = firstGeneratedIndex;
         _kinds = [.. kinds];
-        _generators = Array.ConvertAll(_kinds, PuzzleGenerators.Find);
+        _generators = Array.ConvertAll(_kinds, name => generatorOf(name));
     }
 
     /// <summary>The index of the first generated level (the number of authored levels).</summary>
