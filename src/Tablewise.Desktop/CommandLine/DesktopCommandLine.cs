@@ -235,12 +235,18 @@ internal static class DesktopCommandLine
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
+            bool onlyDumpRange = true;
             for (int i = 0; i < parsed.Errors.Count; i++)
             {
                 error.WriteLine("tablewise: " + parsed.Errors[i].Message);
+                onlyDumpRange &= parsed.Errors[i].Message.Contains("--dump-levels", StringComparison.Ordinal);
             }
 
-            error.WriteLine("Run with --help to see the options.");
+            // A bad level range is one line: the review scripts that run the dump read it whole.
+            if (!onlyDumpRange)
+            {
+                error.WriteLine("Run with --help to see the options.");
+            }
             return UsageError;
         }
 

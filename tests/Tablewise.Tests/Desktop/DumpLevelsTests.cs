@@ -29,8 +29,12 @@ public sealed class DumpLevelsTests
 
         Assert.Equal(DesktopCommandLine.UsageError, code);
         Assert.False(ran);
-        string first = error.ToString().Split('\n')[0];
-        Assert.Contains("--dump-levels", first, StringComparison.Ordinal);
+        string[] lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("--dump-levels", lines[0], StringComparison.Ordinal);
+        if (args[0] == "--headless" && !args.Contains("--autoplay"))
+        {
+            Assert.Single(lines);
+        }
     }
 
     [Fact]
