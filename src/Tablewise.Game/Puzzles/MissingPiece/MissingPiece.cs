@@ -94,10 +94,15 @@ public sealed class MissingPiece : TwoAnswerMiniGame
 
     /// <summary>
     /// Places a generated figure with its own piece and the layout's wrong piece, on the sides a
-    /// real draw picks.
+    /// real draw picks. The two pair draws of an authored puzzle are made all the same, so the
+    /// level's later draws (its opponents) keep their places.
     /// </summary>
     public void GenerateGame(MissingPieceLayout layout)
     {
+        ArgumentNullException.ThrowIfNull(layout);
+        int authored = figureBlueprints.Count;
+        Rng.Range(0, authored);
+        Rng.Range(0, authored - 1);
         MissingPieceFigure figure = MissingPieceFigure.FromLayout(layout);
         _shown = layout;
         figureBlueprints = [figure.CreateFigureBlueprint()];

@@ -61,10 +61,18 @@ public sealed class Sequence : TwoAnswerMiniGame
         answerShapeBlueprints[expectedAnswer == 0 ? c : b].Instantiate(Require(answer2Container).Transform);
     }
 
-    /// <summary>Sets the row and the two offered shapes of a generated layout; the layout says which is right.</summary>
+    /// <summary>
+    /// Sets the row and the two offered shapes of a generated layout; the layout says which is
+    /// right. The draws of an authored row are made all the same, so the level's later draws
+    /// (its opponents) keep their places.
+    /// </summary>
     public void LoadSequence(SequenceLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
+        Rng.Range(0, 4);
+        Rng.Range(0, 3);
+        Rng.Range(0, 3);
+        Rng.Range(0f, 1f);
         for (int i = 0; i < Icons.Count && i < layout.Icons.Count; i++)
         {
             Icons[i].Type = (SequenceIconType)layout.Icons[i];
