@@ -172,13 +172,13 @@ public sealed class Runtime : IDisposable
                 World.CommitPhaseLists();
             }
 
-            RunPhase(World.Updaters, static c => c.RunUpdate(), "Update");
+            RunPhase<UpdateHook>(World.Updaters);
             World.CommitPhaseLists();
 
             Scheduler.RunDue();
             World.CommitPhaseLists();
 
-            RunPhase(World.LateUpdaters, static c => c.RunLateUpdate(), "LateUpdate");
+            RunPhase<LateUpdateHook>(World.LateUpdaters);
             World.CommitPhaseLists();
 
             World.RunEndOfFrameDestruction();
@@ -264,20 +264,66 @@ public sealed class Runtime : IDisposable
     private void RunFixedStep()
     {
         World.CommitPhaseLists();
-        RunPhase(World.FixedUpdaters, static c => c.RunFixedUpdate(), "FixedUpdate");
+        RunPhase<FixedUpdateHook>(World.FixedUpdaters);
         Physics.DetectTriggerEnters(this);
     }
 
-    private void RunPhase(PhaseList list, Action<Component> hook, string name)
+    /// <summary>
+    /// Calls one hook of every running component of a phase list. A hook that throws is logged as an
+    /// error and the walk goes on with the next component; the handler sits outside the loop, so
+    /// the calls that do not throw pay nothing for it.
+    /// </summary>
+    private void RunPhase<THook>(PhaseList list)
+        where THook : struct, IPhaseHook
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            Component c = list[i];
-            if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
+            try
             {
-                World.Guard(c, hook, name);
+                for (; i < count; i++)
+                {
+                    Component c = list[i];
+                    if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
+                    {
+                        THook.Run(c);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{THook.Name} of {list[i]} failed: {e}");
+                i++;
             }
         }
+    }
+
+    private interface IPhaseHook
+    {
+        static abstract string Name { get; }
+
+        static abstract void Run(Component component);
+    }
+
+    private readonly struct UpdateHook : IPhaseHook
+    {
+        public static string Name => "Update";
+
+        public static void Run(Component component) => component.RunUpdate();
+    }
+
+    private readonly struct LateUpdateHook : IPhaseHook
+    {
+        public static string Name => "LateUpdate";
+
+        public static void Run(Component component) => component.RunLateUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : IPhaseHook
+    {
+        public static string Name => "FixedUpdate";
+
+        public static void Run(Component component) => component.RunFixedUpdate();
     }
 }
