@@ -69,23 +69,38 @@ public sealed class TweenManager : Component
         float deltaTime = Time.DeltaTime;
         float unscaledDeltaTime = Time.UnscaledDeltaTime;
         int walk = ++CurrentWalk;
-        for (int i = tweens.Count - 1; i >= 0; i--)
+        int i = tweens.Count - 1;
+        while (i >= 0)
         {
-            if (i >= tweens.Count)
+            // The handler sits outside the walk, so steps that do not throw pay nothing for it.
+            Tween? stepping = null;
+            try
             {
-                // The loop's decrement lands on the last entry.
-                i = tweens.Count;
-                continue;
-            }
+                for (; i >= 0; i--)
+                {
+                    if (i >= tweens.Count)
+                    {
+                        // The loop's decrement lands on the last entry.
+                        i = tweens.Count;
+                        continue;
+                    }
 
-            Tween tween = tweens[i];
-            if (tween.steppedInWalk == walk)
+                    Tween tween = tweens[i];
+                    if (tween.steppedInWalk == walk)
+                    {
+                        continue;
+                    }
+
+                    tween.steppedInWalk = walk;
+                    stepping = tween;
+                    tween.StepUnguarded(deltaTime, unscaledDeltaTime);
+                }
+            }
+            catch (Exception e)
             {
-                continue;
+                stepping!.Fail(e);
+                i--;
             }
-
-            tween.steppedInWalk = walk;
-            tween.Step(deltaTime, unscaledDeltaTime);
         }
     }
 
