@@ -14,6 +14,10 @@ public sealed class Runtime : IDisposable
     [ThreadStatic]
     private static Runtime? t_current;
 
+    // The current runtime's clock, read by every Time.DeltaTime: one thread-static load instead of two.
+    [ThreadStatic]
+    private static FrameTime? t_time;
+
     private readonly Thread _ownerThread;
     private readonly string? _ownedDataDirectory;
     private readonly long _originTimestamp;
@@ -61,6 +65,7 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         WeakSelf = new WeakReference<Runtime>(this);
         t_current = this;
+        t_time = Time;
         UnobservedFailures.Install();
 
         // Async sequences started on this thread, also outside a frame, resume inside the frame loop.
@@ -69,8 +74,10 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the current thread.</summary>
-    public static Runtime Current => t_current ?? throw new InvalidOperationException(
-        "There is no runtime on this thread: make a Runtime (or a HeadlessHost) first, and use it from the thread that made it.");
+    public static Runtime Current => t_current ?? throw NoRuntime();
+
+    /// <summary>The clock of the current thread's runtime.</summary>
+    internal static FrameTime CurrentTime => t_time ?? throw NoRuntime();
 
     /// <summary>Whether the current thread has a runtime.</summary>
     public static bool HasCurrent => t_current is not null;
@@ -221,6 +228,7 @@ public sealed class Runtime : IDisposable
         if (t_current == this)
         {
             t_current = null;
+            t_time = null;
         }
 
         if (IsOwnerThread && Scheduler.Owns(SynchronizationContext.Current))
@@ -267,6 +275,9 @@ public sealed class Runtime : IDisposable
         RunPhase<FixedUpdateHook>(World.FixedUpdaters);
         Physics.DetectTriggerEnters(this);
     }
+
+    private static InvalidOperationException NoRuntime() => new(
+        "There is no runtime on this thread: make a Runtime (or a HeadlessHost) first, and use it from the thread that made it.");
 
     /// <summary>
     /// Calls one hook of every running component of a phase list. A hook that throws is logged as an
