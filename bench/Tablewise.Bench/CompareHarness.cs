@@ -30,6 +30,7 @@ public static class CompareHarness
         rows.Add(Row.NotMeasured("steady RSS", "no bare Raylib-cs program yet"));
 
         output.WriteLine();
+        output.WriteLine(Format(CultureInfo.InvariantCulture, $"Rounds: {Rounds} alternating, timed in {ThreadClock.Kind}."));
         output.WriteLine("| figure | game | baseline | ratio (median, min-max) | bytes/frame |");
         output.WriteLine("|---|---|---|---|---|");
         foreach (Row row in rows)
@@ -272,14 +273,14 @@ public static class CompareHarness
         for (int r = 0; r < Rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
+            double start = ThreadClock.NowNs();
             game();
-            gameNs[r] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / perOperation;
+            gameNs[r] = (ThreadClock.NowNs() - start) / perOperation;
             worstBytes = Math.Max(worstBytes, GC.GetAllocatedBytesForCurrentThread() - before);
 
-            start = Stopwatch.GetTimestamp();
+            start = ThreadClock.NowNs();
             baseline();
-            bareNs[r] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / perOperation;
+            bareNs[r] = (ThreadClock.NowNs() - start) / perOperation;
             ratios[r] = gameNs[r] / bareNs[r];
         }
 
