@@ -71,21 +71,21 @@ public static class CompareHarness
             perOperation: objects * (double)frames);
     }
 
-    /// <summary>10,000 live tweens stepped by the manager vs the same eases evaluated in a plain loop.</summary>
+    /// <summary>
+    /// 10,000 live tweens stepped by the manager vs a plain loop over the same tween objects doing
+    /// the step's arithmetic (time, normalised time, ease, callback), so both touch the same memory.
+    /// </summary>
     private static Row TweenStep()
     {
         const int frames = 60;
         using HeadlessHost host = new();
-        int tweens = TweenBenchmarks.Tweens;
+        int count = TweenBenchmarks.Tweens;
         float sink = 0f;
         Tween.UpdateCallback callback = (v, _) => sink += v;
-        var bareTime = new float[tweens];
-        var bareEase = new Tween.Ease[tweens];
-        for (int i = 0; i < tweens; i++)
+        var tweens = new Tween[count];
+        for (int i = 0; i < count; i++)
         {
-            Tween.Ease ease = (Tween.Ease)(2 + (i % 45));
-            _ = new Tween().SetStart(0f).SetEnd(1f).SetTime(1e9f).SetEase(ease).SetOnUpdate(callback);
-            bareEase[i] = ease;
+            tweens[i] = new Tween().SetStart(0f).SetEnd(1f).SetTime(1e9f).SetEase((Tween.Ease)(2 + (i % 45))).SetOnUpdate(callback);
         }
 
         host.Step(2);
@@ -98,14 +98,15 @@ public static class CompareHarness
             {
                 for (int f = 0; f < frames; f++)
                 {
-                    for (int i = 0; i < bareTime.Length; i++)
+                    for (int i = tweens.Length - 1; i >= 0; i--)
                     {
-                        float t = bareTime[i] += FrameSeconds;
-                        callback(Tween.Evaluate(bareEase[i], Math.Clamp(t / 1e9f, 0f, 1f), 0f, 1f, -4f, 1f, null), t);
+                        Tween t = tweens[i];
+                        float elapsed = t.currentTime += FrameSeconds;
+                        t.OnUpdate!(Tween.Evaluate(t.ease, Math.Clamp(elapsed / t.maxTime, 0f, 1f), t.start, t.end, t.alpha, t.beta, t.customEase), elapsed);
                     }
                 }
             },
-            perOperation: tweens * (double)frames);
+            perOperation: count * (double)frames);
         GC.KeepAlive(sink);
         return row;
     }
