@@ -73,15 +73,17 @@ internal sealed class AnimatorPose
     public bool LaysAsBefore(AnimatorLayerPlayback[] layers)
     {
         bool same = _laidValid;
+        LaidLayer[] laid = _laid;
         for (int i = 0; i < layers.Length; i++)
         {
-            var laid = new LaidLayer(layers[i]);
-            if (same && !_laid[i].Equals(laid))
+            AnimatorLayerPlayback p = layers[i];
+            ref LaidLayer l = ref laid[i];
+            if (!same || !ReferenceEquals(l.State, p.Current) || l.Entries != p.Entries || l.Time != p.Time
+                || l.Weight != p.Weight || l.Fading != p.IsFading || l.FadeElapsed != p.FadeElapsed || l.FadeSeconds != p.FadeSeconds)
             {
                 same = false;
+                l = new LaidLayer(p);
             }
-
-            _laid[i] = laid;
         }
 
         _laidValid = true;
