@@ -249,49 +249,37 @@ public sealed partial class Tween
     {
         try
         {
-            StepUnguarded(deltaTime, unscaledDeltaTime);
+            if (currentTime == 0f && OnStart is not null)
+            {
+                OnStart();
+            }
+
+            if (!paused)
+            {
+                currentTime += ignoreGameSpeed ? unscaledDeltaTime : deltaTime;
+                float elapsed = currentTime - delay;
+                if (elapsed > 0f && OnUpdate is not null)
+                {
+                    OnUpdate(GetValue(Math.Clamp(elapsed / maxTime, 0f, 1f)), elapsed);
+                }
+            }
+
+            if (currentTime >= maxTime + delay - float.Epsilon)
+            {
+                OnComplete?.Invoke();
+                Stop();
+            }
         }
         catch (Exception e)
         {
-            Fail(e);
-        }
-    }
-
-    /// <summary>One step without the failure handler; the caller passes a failure to <see cref="Fail"/>.</summary>
-    internal void StepUnguarded(float deltaTime, float unscaledDeltaTime)
-    {
-        if (currentTime == 0f && OnStart is not null)
-        {
-            OnStart();
-        }
-
-        if (!paused)
-        {
-            currentTime += ignoreGameSpeed ? unscaledDeltaTime : deltaTime;
-            float elapsed = currentTime - delay;
-            if (elapsed > 0f && OnUpdate is not null)
+            TweenManager? manager = TweenManager.instance;
+            if (manager is not null && manager.debug)
             {
-                OnUpdate(GetValue(Math.Clamp(elapsed / maxTime, 0f, 1f)), elapsed);
+                Log.Info(string.Format(CultureInfo.InvariantCulture, FailureMessage, e));
             }
-        }
 
-        if (currentTime >= maxTime + delay - float.Epsilon)
-        {
-            OnComplete?.Invoke();
             Stop();
         }
-    }
-
-    /// <summary>A callback of this tween threw: the manager's debug flag logs it, and the tween stops.</summary>
-    internal void Fail(Exception e)
-    {
-        TweenManager? manager = TweenManager.instance;
-        if (manager is not null && manager.debug)
-        {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, FailureMessage, e));
-        }
-
-        Stop();
     }
 
     /// <summary>

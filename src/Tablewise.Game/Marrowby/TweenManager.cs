@@ -69,38 +69,23 @@ public sealed class TweenManager : Component
         float deltaTime = Time.DeltaTime;
         float unscaledDeltaTime = Time.UnscaledDeltaTime;
         int walk = ++CurrentWalk;
-        int i = tweens.Count - 1;
-        while (i >= 0)
+        for (int i = tweens.Count - 1; i >= 0; i--)
         {
-            // The handler sits outside the walk, so steps that do not throw pay nothing for it.
-            Tween? stepping = null;
-            try
+            if (i >= tweens.Count)
             {
-                for (; i >= 0; i--)
-                {
-                    if (i >= tweens.Count)
-                    {
-                        // The loop's decrement lands on the last entry.
-                        i = tweens.Count;
-                        continue;
-                    }
-
-                    Tween tween = tweens[i];
-                    if (tween.steppedInWalk == walk)
-                    {
-                        continue;
-                    }
-
-                    tween.steppedInWalk = walk;
-                    stepping = tween;
-                    tween.StepUnguarded(deltaTime, unscaledDeltaTime);
-                }
+                // The loop's decrement lands on the last entry.
+                i = tweens.Count;
+                continue;
             }
-            catch (Exception e)
+
+            Tween tween = tweens[i];
+            if (tween.steppedInWalk == walk)
             {
-                stepping!.Fail(e);
-                i--;
+                continue;
             }
+
+            tween.steppedInWalk = walk;
+            tween.Step(deltaTime, unscaledDeltaTime);
         }
     }
 
