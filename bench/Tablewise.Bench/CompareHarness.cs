@@ -179,10 +179,10 @@ public static class CompareHarness
             {
                 GameManager.Instance.LevelIndex = i % 50;
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
+                double start = ThreadClock.NowNs();
                 host.LoadScene(SceneCatalog.MainSceneName);
                 host.Step();
-                ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                ms[i] = (ThreadClock.NowNs() - start) / 1e6;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
@@ -220,9 +220,9 @@ public static class CompareHarness
                 using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register });
                 AutoplayRunner runner = new(host, AutoplayPolicy.Right);
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
+                double start = ThreadClock.NowNs();
                 string? error = runner.Run(levels, TextWriter.Null);
-                TimeSpan elapsed = Stopwatch.GetElapsedTime(start);
+                double elapsedNs = ThreadClock.NowNs() - start;
                 if (error is not null)
                 {
                     throw new InvalidOperationException("autoplay failed: " + error);
@@ -230,8 +230,8 @@ public static class CompareHarness
 
                 bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 frames = host.FramesStepped;
-                speeds.Add(frames * FrameSeconds / elapsed.TotalSeconds);
-                frameNs.Add(elapsed.TotalNanoseconds / frames);
+                speeds.Add(frames * FrameSeconds / (elapsedNs / 1e9));
+                frameNs.Add(elapsedNs / frames);
             }
             finally
             {
