@@ -287,15 +287,15 @@ public sealed class Runtime : IDisposable
     private void RunPhase<THook>(PhaseList list)
         where THook : struct, IPhaseHook
     {
-        int count = list.Count;
+        ReadOnlySpan<Component> items = list.Items;
         int i = 0;
-        while (i < count)
+        while (i < items.Length)
         {
             try
             {
-                for (; i < count; i++)
+                for (; i < items.Length; i++)
                 {
-                    Component c = list[i];
+                    Component c = items[i];
                     if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
                     {
                         THook.Run(c);
@@ -304,7 +304,7 @@ public sealed class Runtime : IDisposable
             }
             catch (Exception e)
             {
-                Log.Error($"{THook.Name} of {list[i]} failed: {e}");
+                Log.Error($"{THook.Name} of {items[i]} failed: {e}");
                 i++;
             }
         }
