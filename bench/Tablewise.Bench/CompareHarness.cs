@@ -41,13 +41,16 @@ public static class CompareHarness
         return 0;
     }
 
-    /// <summary>1,000 spinning components through the frame loop vs the same writes from a plain loop.</summary>
+    /// <summary>
+    /// 1,000 spinning components through the frame loop vs the same writes from a plain loop over
+    /// plain objects, each update called virtually (as a component's is) with the delta time passed in.
+    /// </summary>
     private static Row ComponentUpdate()
     {
         const int objects = 1000;
         const int frames = 600;
         using HeadlessHost host = FrameLoopScene.Build(objects);
-        List<BareSpinner> bare = [];
+        List<BareUpdater> bare = [];
         foreach (SpinningComponent c in SceneObject.FindAll<SpinningComponent>())
         {
             bare.Add(new BareSpinner(c.Transform));
@@ -305,12 +308,18 @@ public static class CompareHarness
         public string Markdown() => $"| {Figure} | {Game} | {Baseline} | {Ratio} | {Bytes} |";
     }
 
+    /// <summary>A plain per-object update called virtually, as a component's is.</summary>
+    private abstract class BareUpdater
+    {
+        public abstract void Update(float deltaTime);
+    }
+
     /// <summary>The spinning component's work as a plain object: the baseline of the frame loop.</summary>
-    private sealed class BareSpinner(Transform transform)
+    private sealed class BareSpinner(Transform transform) : BareUpdater
     {
         private float _angle;
 
-        public void Update(float deltaTime)
+        public override void Update(float deltaTime)
         {
             _angle += deltaTime;
             transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle);
