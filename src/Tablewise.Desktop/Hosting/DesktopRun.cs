@@ -11,6 +11,11 @@ internal static class DesktopRun
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.ExportSoundsDirectory is { } soundFolder)
+        {
+            return SoundExport.Run(soundFolder, Console.Out, Console.Error);
+        }
+
         string dataDirectory;
         try
         {
@@ -46,6 +51,7 @@ internal static class DesktopRun
 
         // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
         // watched again in the window with --scene MainScene --replay FILE.
+        host.Runtime.Sound.Muted = options.Mute;
         GameScenes.LoadStartScene(host.Runtime.Scenes, SceneCatalog.MainSceneName);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {
@@ -77,6 +83,7 @@ internal static class DesktopRun
             FixedDeltaTime = ReplaySession.FrameSeconds,
             Seed = ReplaySession.Seed,
         });
+        host.Runtime.Sound.Muted = options.Mute;
         GameScenes.LoadStartScene(host.Runtime.Scenes, options.Scene);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {

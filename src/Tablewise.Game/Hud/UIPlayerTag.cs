@@ -11,6 +11,9 @@ public sealed class UIPlayerTag : Component
     public const float CountSeconds = 0.8f;
     public const float BounceIntervalSeconds = 0.1f;
     public const string BounceTrigger = "PlayBounce";
+
+    /// <summary>The shortest time between two ticks of a counting figure.</summary>
+    public const float TickIntervalSeconds = 0.05f;
     public const string HighlightTrigger = "PlayHighlight";
 
     /// <summary>How far below the view's top edge <c>MoveIQToMiddle</c> slides the tag from and to.</summary>
@@ -129,13 +132,24 @@ public sealed class UIPlayerTag : Component
     {
         float elapsed = 0f;
         float timeSinceBounce = 0f;
+        float timeSinceTick = TickIntervalSeconds;
+        int lastShown = start;
         while (Counts && elapsed < CountSeconds)
         {
             float dt = Time.DeltaTime;
             elapsed += dt;
+            timeSinceTick += dt;
             float f = Math.Clamp(elapsed / CountSeconds, 0f, 1f);
             float value = start + ((end - start) * f);
             int shown = (int)MathF.Round(value, MidpointRounding.ToEven);
+            if (shown != lastShown && timeSinceTick >= TickIntervalSeconds)
+            {
+                // A tick per figure shown, but no faster than a light patter on long counts.
+                SoundCues.Play(SoundCue.IqTick);
+                lastShown = shown;
+                timeSinceTick = 0f;
+            }
+
             if (iqText is not null)
             {
                 iqText.Text = IQLabel(shown);

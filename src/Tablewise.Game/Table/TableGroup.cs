@@ -87,7 +87,11 @@ public sealed class TableGroup : Component
     public void PlayEnemyDefeat()
     {
         Enemy.PlayDefeat();
-        confetti?.SetActive(true);
+        if (confetti is not null)
+        {
+            confetti.SetActive(true);
+            SoundCues.Play(SoundCue.ConfettiPop);
+        }
     }
 
     public void PlayEnemyVictory() => Enemy.PlayVictory();

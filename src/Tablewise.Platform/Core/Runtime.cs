@@ -54,6 +54,12 @@ public sealed class Runtime : IDisposable
         Random = new RandomGenerator(options.Seed ?? Environment.TickCount);
         Settings = new SettingsStore(Path.Combine(DataDirectory, DataFolder.SettingsFileName), Log, Clock);
         Services = PlatformServices.CreateLocal(Log, Path.Combine(DataDirectory, DataFolder.EventsFileName), Clock, options.InstallAttribution);
+        Sound = new SoundPlayer(Settings, Log);
+        if (Services.Haptics is LocalHaptics haptics)
+        {
+            haptics.Pulsed += Sound.OnHaptic;
+        }
+
         Time = new FrameTime();
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -91,6 +97,9 @@ public sealed class Runtime : IDisposable
     public SettingsStore Settings { get; }
 
     public PlatformServices Services { get; }
+
+    /// <summary>The sound switch, volume and output; a desktop may map haptic pulses to sounds.</summary>
+    public SoundPlayer Sound { get; }
 
     public FrameTime Time { get; }
 
