@@ -37,6 +37,9 @@ public sealed class UIPlayerTag : Component
     public int _iq = 30;
     public bool _isVisible;
 
+    // Only the tag that follows the player's IQ ticks as it counts; an opponent's figure just appears.
+    private bool _ticks;
+
     /// <summary>The tag's background panels, shown and hidden with its labels.</summary>
     public List<MeshRenderer> panelRenderers = [];
 
@@ -113,6 +116,7 @@ public sealed class UIPlayerTag : Component
         ArgumentNullException.ThrowIfNull(iq);
         iq.Changed.AddListener(OnIQChanged);
         iq.WasReset.AddListener(SetIQ);
+        _ticks = true;
     }
 
     /// <summary>Stores the figure and shows it as the bare number, without a count.</summary>
@@ -142,7 +146,7 @@ public sealed class UIPlayerTag : Component
             float f = Math.Clamp(elapsed / CountSeconds, 0f, 1f);
             float value = start + ((end - start) * f);
             int shown = (int)MathF.Round(value, MidpointRounding.ToEven);
-            if (shown != lastShown && timeSinceTick >= TickIntervalSeconds)
+            if (_ticks && shown != lastShown && timeSinceTick >= TickIntervalSeconds)
             {
                 // A tick per figure shown, but no faster than a light patter on long counts.
                 SoundCues.Play(SoundCue.IqTick);

@@ -28,6 +28,9 @@ public sealed class CommandLineTests
         { ["--frames", "5", "--screenshot-frame", "3"], "--screenshot-frame needs --screenshot" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "6"], "--screenshot-frame 6" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "0"], "--screenshot-frame" },
+        { ["--export-sounds", ""], "--export-sounds" },
+        { ["--export-sounds", "wavs", "--headless", "--frames", "3"], "--export-sounds writes the sound files and exits; it does not go with --headless" },
+        { ["--export-sounds", "wavs", "--scene", "MainScene"], "--scene" },
     };
 
     [Theory]
@@ -82,8 +85,13 @@ public sealed class CommandLineTests
         DesktopCommandLine.Run(["--frames", "7", "--screenshot", "a.png", "--screenshot-frame", "7"], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(7, seen.ScreenshotFrame);
 
+        DesktopCommandLine.Run(["--mute", "--export-sounds", "wavs"], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+        Assert.True(seen.Mute);
+        Assert.Equal(Path.GetFullPath("wavs"), seen.ExportSoundsDirectory);
+
         DesktopCommandLine.Run([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(new DesktopOptions(), seen);
+        Assert.False(seen.Mute);
     }
 
     [Fact]
