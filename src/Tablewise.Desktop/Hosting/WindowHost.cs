@@ -112,6 +112,13 @@ internal static class WindowHost
 
             frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));
             runtime.Step(RaylibBackend.FrameSeconds);
+            if (last && !runtime.LastFrameDrawn && options.ScreenshotPath is not null && backend.WrittenScreenshots == 0)
+            {
+                // The last frame switched scenes and so was not drawn: draw one more for the picture.
+                frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));
+                runtime.Step(RaylibBackend.FrameSeconds);
+            }
+
             if (last)
             {
                 return;

@@ -132,6 +132,12 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Whether the last frame was drawn; a frame that switched scenes is not (see <see cref="Step"/>).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Frames not drawn because a scene was switched in during them.</summary>
+    public int FramesHeld { get; private set; }
+
     /// <summary>Continuations, routines and delayed calls waiting (for diagnostics).</summary>
     public int PendingDeferredWork => Scheduler.PendingCount;
 
@@ -191,10 +197,21 @@ public sealed class Runtime : IDisposable
             World.CommitPhaseLists();
 
             World.RunEndOfFrameDestruction();
-            Scenes.RunPendingLoad();
+            bool switched = Scenes.RunPendingLoad();
             World.CommitPhaseLists();
 
-            Backend.Render(this);
+            // A scene switched in this frame has not started: its HUD is not laid out and its
+            // start sequences have not run, so it is first drawn next frame, after Start. The
+            // screen keeps the last frame drawn (the closed transition, when the game plays one).
+            LastFrameDrawn = !switched;
+            if (switched)
+            {
+                FramesHeld++;
+            }
+            else
+            {
+                Backend.Render(this);
+            }
         }
         finally
         {

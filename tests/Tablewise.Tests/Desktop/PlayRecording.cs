@@ -51,11 +51,11 @@ internal sealed class PlayRecording
     /// Plays one level from the progress <paramref name="levelsDone"/> (0: nothing saved) with the
     /// policy, in <paramref name="dataDir"/>, recording to <paramref name="recordPath"/>.
     /// </summary>
-    public static PlayRecording Make(string dataDir, string recordPath, int levelsDone, string policy)
+    public static PlayRecording Make(string dataDir, string recordPath, int levelsDone, string policy, int levels = 1)
     {
         SeedProgress(dataDir, levelsDone);
         ProgramResult run = DesktopProgram.Run(
-            "--headless", "--autoplay", "1", "--policy", policy, "--record", recordPath,
+            "--headless", "--autoplay", levels.ToString(CultureInfo.InvariantCulture), "--policy", policy, "--record", recordPath,
             "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir);
         if (run.ExitCode != 0)
         {
