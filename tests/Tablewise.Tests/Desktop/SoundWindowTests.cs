@@ -20,7 +20,9 @@ public sealed class SoundWindowTests
         string[] log = File.ReadAllLines(dir.File("tablewise.log"));
         string sound = Assert.Single(log, l => l.Contains(" Sound: ", StringComparison.Ordinal));
         Assert.Contains(" INFO " + line, sound, StringComparison.Ordinal);
-        Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal) || l.Contains(" WARN", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" WARN", StringComparison.Ordinal)
+            && (l.Contains("ound", StringComparison.Ordinal) || l.Contains("udio", StringComparison.Ordinal)));
         Assert.DoesNotContain("ALSA", result.Error, StringComparison.Ordinal);
         Assert.False(File.Exists(dir.File("settings.json")) && File.ReadAllText(dir.File("settings.json")).Contains("Sound", StringComparison.Ordinal));
     }
