@@ -11,10 +11,10 @@ public sealed class UIPlayerTag : Component
     public const float CountSeconds = 0.8f;
     public const float BounceIntervalSeconds = 0.1f;
     public const string BounceTrigger = "PlayBounce";
+    public const string HighlightTrigger = "PlayHighlight";
 
     /// <summary>The shortest time between two ticks of a counting figure.</summary>
     public const float TickIntervalSeconds = 0.05f;
-    public const string HighlightTrigger = "PlayHighlight";
 
     /// <summary>How far below the view's top edge <c>MoveIQToMiddle</c> slides the tag from and to.</summary>
     public const float TopDistanceStart = 0.86f;

@@ -10,6 +10,7 @@ namespace Tablewise.Tests.Desktop;
 /// stays covered by the closed transition until the new level's HUD is laid out; no frame shows
 /// the new scene before its start.
 /// </summary>
+[Collection(SoloWindowCollection.Name)]
 public sealed class SceneSwitchWindowTests
 {
     private const uint TransitionPurple = 0x734CE5FF;

@@ -3,6 +3,7 @@ using Tablewise.Tests.Platform;
 namespace Tablewise.Tests.Desktop;
 
 /// <summary>Sound in the real window: a machine without an audio device (CI) plays silently and says so once.</summary>
+[Collection(SoloWindowCollection.Name)]
 public sealed class SoundWindowTests
 {
     [Theory]
