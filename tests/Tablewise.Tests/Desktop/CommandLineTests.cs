@@ -33,6 +33,9 @@ public sealed class CommandLineTests
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2,x"], "--screenshot-frames: expected" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2,2"], "frame 2 is given twice" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2", "--screenshot-frame", "3"], "cannot be used together" },
+        { ["--export-sounds", ""], "--export-sounds" },
+        { ["--export-sounds", "wavs", "--headless", "--frames", "3"], "--export-sounds writes the sound files and exits; it does not go with --headless" },
+        { ["--export-sounds", "wavs", "--scene", "MainScene"], "--scene" },
     };
 
     [Theory]
@@ -106,8 +109,13 @@ public sealed class CommandLineTests
         Assert.Equal([2, 7], seen.ScreenshotFrames);
         Assert.Equal(Path.GetFullPath("shots/a-7.png"), seen.ScreenshotPathOf(7));
 
+        DesktopCommandLine.Run(["--mute", "--export-sounds", "wavs"], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+        Assert.True(seen.Mute);
+        Assert.Equal(Path.GetFullPath("wavs"), seen.ExportSoundsDirectory);
+
         DesktopCommandLine.Run([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(new DesktopOptions(), seen);
+        Assert.False(seen.Mute);
     }
 
     [Fact]

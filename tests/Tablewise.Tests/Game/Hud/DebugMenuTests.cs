@@ -151,6 +151,45 @@ public sealed class DebugMenuTests
     }
 
     [Fact]
+    public void The_theme_preview_shows_the_themes_sky_and_ground_colours_in_a_row_clear_of_the_controls_around_it()
+    {
+        Color[] sky = [new(0.1f, 0.2f, 0.9f, 1f), new(0.5f, 0.6f, 0.95f, 1f), new(0.9f, 0.8f, 0.7f, 1f)];
+        Color groundColor = new(0.2f, 0.7f, 0.2f, 1f);
+        using HeadlessHost host = OpenMenu(out GameManager m, g =>
+        {
+            g.AvailableThemes.Clear();
+            g.AvailableThemes.Add(new LevelTheme { levelName = "PLAIN", SkyColors = [.. sky], GroundColor = groundColor });
+        });
+        Tap(host, "Override Theme Setting");
+
+        ThemeSwatch swatch = Menu.themeSwatch!;
+        Assert.Equal(sky, swatch.skyBands.Select(b => b.Material.Color));
+        Assert.All(swatch.skyBands, b => Assert.True(b.Enabled));
+        Assert.Equal(groundColor, swatch.ground!.Material.Color);
+        Assert.False(swatch.picture!.Enabled);
+
+        // The preview lies between the override toggle and the props-test button, touching neither.
+        (float bottom, float top) = VerticalExtent(swatch.skyBands[0], swatch.ground);
+        (float propsBottom, float propsTop) = ColliderExtent("Props Test Button");
+        (float toggleBottom, _) = ColliderExtent("Override Theme Setting");
+        Assert.True(bottom > propsTop, $"preview bottom {bottom} reaches the props test button's top {propsTop}");
+        Assert.True(top < toggleBottom, $"preview top {top} reaches the override toggle's bottom {toggleBottom}");
+        Assert.True(propsBottom < propsTop);
+    }
+
+    private static (float Bottom, float Top) VerticalExtent(MeshRenderer upper, MeshRenderer lower) =>
+        (lower.Transform.Position.Y - (lower.Transform.LossyScale.Y / 2f), upper.Transform.Position.Y + (upper.Transform.LossyScale.Y / 2f));
+
+    private static (float Bottom, float Top) ColliderExtent(string control)
+    {
+        SceneObject o = SceneObject.Find(control)!;
+        BoxCollider box = o.GetComponent<BoxCollider>()!;
+        float half = box.Size.Y * o.Transform.LossyScale.Y / 2f;
+        float y = o.Transform.TransformPoint(box.Center).Y;
+        return (y - half, y + half);
+    }
+
+    [Fact]
     public void The_menu_opens_on_what_the_game_manager_holds()
     {
         using HeadlessHost host = OpenMenu(out GameManager m, g =>

@@ -202,7 +202,10 @@ public class ConnectFourTests
 
         scene.Host.StepSeconds(1f);
         Assert.Equal([false], scene.Completions);
-        Assert.Equal(10, game.piecesContainer!.Transform.ChildCount);
+
+        // One piece came from the answer; the one more is the right answer shown after the miss.
+        Assert.Equal(10, game.piecesContainer!.Transform.ChildCount - 1);
+        Assert.Same(game.piecesContainer.Transform, game.RevealedAnswer!.Transform.Parent);
     }
 
     [Fact]
