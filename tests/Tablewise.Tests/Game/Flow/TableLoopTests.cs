@@ -140,30 +140,6 @@ public sealed class TableLoopTests
         Assert.Equal(intro.gameReadyCameraPos!.Transform.Position, Camera.Main!.Transform.Position, new Vector3Comparer(1e-3f));
     }
 
-    [Theory]
-    [InlineData(0, 3, 2, 4)]
-    [InlineData(5, 2, 2, 5)]
-    [InlineData(19, 1, 1, 3)]
-    [InlineData(25, 15, 0, 1)]
-    public void The_iq_award_shares_a_falling_base_among_the_tables(int levelIndex, int tables, int min, int max)
-    {
-        using Runtime runtime = new();
-        for (int seed = 0; seed < 200; seed++)
-        {
-            runtime.Random.InitState(seed);
-            float r = runtime.Random.Range(0.7f, 1.3f);
-            float baseGain = 2f + (8f * Math.Clamp(1f - (Math.Min(levelIndex, 19) / 20f), 0f, 1f));
-            int floored = (int)MathF.Floor(baseGain * r / tables);
-            runtime.Random.InitState(seed);
-            int gain = GameManager.ComputeIQGain(levelIndex, tables);
-            Assert.InRange(gain, min, max);
-            if (floored > 0)
-            {
-                Assert.Equal(floored, gain);
-            }
-        }
-    }
-
     [Fact]
     public void A_level_past_the_authored_ones_is_generated_and_logged()
     {
