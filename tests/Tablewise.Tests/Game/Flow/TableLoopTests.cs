@@ -74,7 +74,7 @@ public sealed class TableLoopTests
     }
 
     [Fact]
-    public void A_lost_table_reaches_the_lose_screen_counts_the_tag_back_and_restart_replays_the_same_tables()
+    public void A_lost_table_reaches_the_lose_screen_keeps_the_store_as_it_was_and_restart_replays_the_same_tables()
     {
         using FlowFixture flow = new([3]);
         MainScene main = flow.StartLevel();
@@ -106,7 +106,7 @@ public sealed class TableLoopTests
     }
 
     [Fact]
-    public void The_player_keeps_the_stored_iq_and_level_and_a_level_number_always_brings_the_same_tables()
+    public void The_player_starts_from_the_stored_iq_and_level()
     {
         string data = Directory.CreateTempSubdirectory("tablewise-flow-").FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"IQ\": 77, \"Level\": 2 }");
