@@ -39,6 +39,7 @@ public sealed class FlowRequestTests
             ? main.UIManager!._continueButton!
             : main.UIManager!._loseScreen!.GetComponentInChildren<SimpleButton>()!.SceneObject;
         Assert.True(host.RunUntil(() => host.CanTap(button), 400), $"the {control} control never came into reach");
+        int pulses = Selections(host);
 
         if (framesApart == 0)
         {
@@ -54,6 +55,7 @@ public sealed class FlowRequestTests
             host.TapScreen(at);
         }
 
+        Assert.Equal(pulses + 1, Selections(host)); // the one leaving felt, not a second
         flow.StartLevel();
         host.Step(120);
         int expected = control == "continue" ? 1 : 0;
@@ -116,6 +118,9 @@ public sealed class FlowRequestTests
         Assert.Equal(GameState.MAIN_MENU, flow.Manager.State);
         Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
     }
+
+    private static int Selections(HeadlessHost host) =>
+        host.ServiceEvents.Count(e => e.Service == LocalHaptics.Service && e.Name == "selection");
 
     private static void ReachPhase(FlowFixture flow, string phase)
     {
