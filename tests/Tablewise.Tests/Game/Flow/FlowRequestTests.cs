@@ -119,6 +119,26 @@ public sealed class FlowRequestTests
         Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("debug key")]
+    [InlineData("hidden control")]
+    public void The_debug_key_and_the_hidden_control_are_ignored_while_continue_leaves_the_level(string how)
+    {
+        using FlowFixture flow = new([1, 1]);
+        MainScene main = flow.StartLevel();
+        flow.TapStart();
+        flow.AnswerCurrentTable(right: true);
+        flow.TapWhenShown(main.UIManager!._continueButton!);
+        Assert.Equal(FlowPhase.Leaving, flow.Manager.Flow.Phase);
+
+        Request(flow, how);
+
+        Assert.True(flow.Host.RunUntil(() => flow.Manager.mainScene != main || Scenes.ActiveSceneName != SceneCatalog.MainSceneName, 300), "the level was never left");
+        Assert.Equal(SceneCatalog.MainSceneName, Scenes.ActiveSceneName);
+        Assert.Equal(1, flow.Manager.LevelIndex);
+        Assert.DoesNotContain(flow.Host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
     private static int Selections(HeadlessHost host) =>
         host.ServiceEvents.Count(e => e.Service == LocalHaptics.Service && e.Name == "selection");
 
@@ -186,7 +206,8 @@ public sealed class FlowRequestTests
         }
 
         SceneObject secret = SceneObject.Find("Secret Button")!;
-        for (int i = 0; i < flow.Main.UIManager!.secretTapThreshold && Scenes.ActiveSceneName == SceneCatalog.MainSceneName; i++)
+        int taps = flow.Main.UIManager!.secretTapThreshold;
+        for (int i = 0; i < taps && secret.IsAlive(); i++)
         {
             host.TapScreen(host.ScreenPointOf(secret));
         }
