@@ -59,6 +59,65 @@ public sealed class InputRecordFileBoundaryTests
         }
     }
 
+    private const string Good = "{\"t\":0,\"gK\":[],\"gKD\":[],\"gKU\":[],\"mP\":{\"x\":0,\"y\":0,\"z\":0},\"mWP\":{\"x\":0,\"y\":0,\"z\":0},\"mSD\":{\"x\":0,\"y\":0},\"vB\":[],\"vBD\":[],\"vBU\":[],\"vA\":[]}";
+
+    // A good line with one entry replaced, and the whole message the reader gives for it.
+    public static TheoryData<string, string, string> EntryFaults => new()
+    {
+        { Good, "3", "rec.jsonl, entry '$' (line 4): expected a JSON object, found the number 3" },
+        { "\"gKD\":[]", "\"gKD\":{}", "rec.jsonl, entry '$.gKD' (line 4): expected an array of key codes, found an object" },
+        { "\"gKU\":[]", "\"gKU\":[1,\"a\"]", "rec.jsonl, entry '$.gKU[1]' (line 4): expected a key code, a whole number from 0 to 511, found the string \"a\"" },
+        { "\"mWP\":{\"x\":0,\"y\":0,\"z\":0}", "\"mWP\":[1]", "rec.jsonl, entry '$.mWP' (line 4): expected an object with the keys x, y, z, found an array" },
+        { "\"mSD\":{\"x\":0,\"y\":0}", "\"mSD\":{\"y\":0,\"x\":0}", "rec.jsonl, entry '$.mSD.y' (line 4): expected the keys x, y in that order and no other" },
+        { "\"mSD\":{\"x\":0,\"y\":0}", "\"mSD\":{\"x\":0,\"y\":0,\"z\":0}", "rec.jsonl, entry '$.mSD.z' (line 4): expected the keys x, y in that order and no other" },
+        { "\"mSD\":{\"x\":0,\"y\":0}", "\"mSD\":{\"x\":0}", "rec.jsonl, entry '$.mSD.y' (line 4): expected this key; it is missing" },
+        { "\"mP\":{\"x\":0,\"y\":0,\"z\":0}", "\"mP\":{\"x\":0,\"y\":true,\"z\":0}", "rec.jsonl, entry '$.mP.y' (line 4): expected a finite number, found true" },
+        { "\"vB\":[]", "\"vB\":null", "rec.jsonl, entry '$.vB' (line 4): expected an array of button names, found null" },
+        { "\"vBD\":[]", "\"vBD\":[\"a\",1]", "rec.jsonl, entry '$.vBD[1]' (line 4): expected a button name as a string, found the number 1" },
+        { "\"vBU\":[]", "\"vBU\":[\"a\",\"b\",false]", "rec.jsonl, entry '$.vBU[2]' (line 4): expected a button name as a string, found false" },
+        { "\"vA\":[]", "\"vA\":{}", "rec.jsonl, entry '$.vA' (line 4): expected an array of numbers, found an object" },
+        { "\"vA\":[]", "\"vA\":[0,[]]", "rec.jsonl, entry '$.vA[1]' (line 4): expected a finite number, found an array" },
+        { "\"t\":0,\"gK\":[],", "\"gK\":[],\"t\":0,", "rec.jsonl, entry '$.gK' (line 4): expected the key \"t\" here (keys in the order t, gK, gKD, gKU, mP, mWP, mSD, vB, vBD, vBU, vA)" },
+        { "\"vA\":[]}", "\"vA\":[],\"x\":1}", "rec.jsonl, entry '$.x' (line 4): expected no key after \"vA\"" },
+        { ",\"vA\":[]}", "}", "rec.jsonl, entry '$.vA' (line 4): expected this key; it is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EntryFaults))]
+    public void A_faulty_entry_is_named_with_what_was_expected_and_what_was_found(string entry, string replacement, string message)
+    {
+        Assert.Equal(1, CountOf(Good, entry));
+        string line = Good.Replace(entry, replacement, StringComparison.Ordinal);
+        InputReplay.InputSequence record = default;
+        record.init();
+
+        ContentException e = Assert.Throws<ContentException>(() => InputRecordFile.Parse(line, "rec.jsonl", 4, ref record));
+
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_named_with_why()
+    {
+        using TempDir dir = new();
+
+        string? message = InputRecordFile.Validate(dir.Path);
+
+        Assert.NotNull(message);
+        Assert.StartsWith(dir.Path + ": cannot be read: ", message, StringComparison.Ordinal);
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        int count = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
+    }
+
     [Fact]
     public void Records_of_equal_time_come_into_force_one_per_tick()
     {
