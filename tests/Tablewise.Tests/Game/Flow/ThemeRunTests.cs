@@ -69,6 +69,38 @@ public sealed class ThemeRunTests
         Assert.Equal(Shipped[2].Environment, Assert.Single(Children(flow.Main.environmentContainer!)).Name);
     }
 
+    // colour, emissive, emission expected: the ground's own colour, clear, or opaque black
+    [Theory]
+    [InlineData(ThemeColor.GROUND, true, "ground")]
+    [InlineData(ThemeColor.SKY, true, "clear")]
+    [InlineData(ThemeColor.GROUND, false, "black")]
+    [InlineData(ThemeColor.SKY, false, "black")]
+    public void A_themed_object_takes_its_colour_and_glows_only_when_emissive_ground(ThemeColor which, bool emissive, string emission)
+    {
+        using HeadlessHost host = new();
+        LevelTheme theme = new() { GroundColor = Hex("#8FD16A"), SkyColors = [Hex("#9ED8FF"), Hex("#FFC9A3"), Hex("#B7A8FF")] };
+        SceneObject shown = new("Shown");
+        MeshRenderer renderer = shown.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material();
+        Theme themed = shown.AddComponent<Theme>();
+        themed.ThemeColor = which;
+        themed.isEmissive = emissive;
+        Theme bare = new SceneObject("No renderer").AddComponent<Theme>();
+
+        themed.Apply(theme, 2);
+        bare.Apply(theme, 2);
+
+        Color expected = which == ThemeColor.SKY ? Hex("#B7A8FF") : Hex("#8FD16A");
+        Assert.Equal(expected, renderer.SharedMaterial.Color);
+        Color glow = emission switch
+        {
+            "ground" => Hex("#8FD16A"),
+            "clear" => new Color(0f, 0f, 0f, 0f),
+            _ => new Color(0f, 0f, 0f, 1f),
+        };
+        Assert.Equal(glow, renderer.SharedMaterial.GetColor(Material.EmissionColorProperty));
+    }
+
     private static void AssertThemed(ThemeColor which, Color expected, string at)
     {
         List<Theme> themed = SceneObject.FindAll<Theme>(includeInactive: true).FindAll(t => t.ThemeColor == which && t.GetComponent<MeshRenderer>() is not null);
