@@ -67,6 +67,10 @@ public sealed class ThemeRunTests
         AssertThemed(ThemeColor.SKY, Hex(Shipped[2].Skies[1]), "level index 4");
         AssertThemed(ThemeColor.GROUND, Hex(Shipped[2].Ground), "level index 4");
         Assert.Equal(Shipped[2].Environment, Assert.Single(Children(flow.Main.environmentContainer!)).Name);
+
+        // Replacing the environment again leaves one, not two.
+        flow.Main.ApplyEnvironment();
+        Assert.Equal(Shipped[2].Environment, Assert.Single(Children(flow.Main.environmentContainer!)).Name);
     }
 
     // colour, emissive, emission expected: the ground's own colour, clear, or opaque black
