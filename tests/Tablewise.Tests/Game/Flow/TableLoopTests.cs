@@ -208,6 +208,41 @@ public sealed class TableLoopTests
         Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
     }
 
+    // A state set from outside the flow (a tool, the autoplay) while a result's waits run: the
+    // sequence ends at its next check. Whether the second table is won, and frames after its
+    // answer (a loss: in the wait before the lose screen, or in the count-down after it).
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(true, 24)]
+    [InlineData(true, 60)]
+    [InlineData(false, 5)]
+    [InlineData(false, 40)]
+    public void A_state_set_from_outside_during_a_results_waits_ends_the_sequence(bool won, int framesAfterAnswer)
+    {
+        using FlowFixture flow = new([3]);
+        MainScene main = flow.StartLevel();
+        HeadlessHost host = flow.Host;
+        flow.TapStart();
+        flow.AnswerCurrentTable(right: true);
+        Assert.True(host.RunUntil(() => main.player!.isRunning, 300), "the player never walked on");
+        flow.AnswerCurrentTable(right: won);
+        host.Step(framesAfterAnswer);
+        int iq = main.player!.IQ;
+        string tag = main.uiPlayerTag!.IQText;
+        TableGroup? table = flow.Manager.CurrentTable;
+
+        flow.Manager.State = GameState.MAIN_MENU;
+        host.StepSeconds(4f);
+
+        Assert.Equal(GameState.MAIN_MENU, flow.Manager.State);
+        Assert.Equal(iq, main.player.IQ);
+        Assert.Equal(tag, main.uiPlayerTag.IQText);
+        Assert.Same(table, flow.Manager.CurrentTable);
+        Assert.False(main.player.isRunning);
+        Assert.NotEqual("Highlight", main.uiPlayerTag.animator!.GetCurrentStateName());
+        Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
     private static void Answer(HeadlessHost host, TestPuzzle puzzle, bool right)
     {
         AnswerArrow target = puzzle.Targets[right ? puzzle.RightIndex : 1 - puzzle.RightIndex];
