@@ -206,6 +206,22 @@ public class ConnectFourTests
     }
 
     [Fact]
+    public void Two_answers_in_one_frame_drop_one_piece_and_complete_once()
+    {
+        using PuzzleTestScene scene = Scene(RowBoard, RowSolution);
+        ConnectFour game = Puzzle(scene);
+        scene.Play();
+        int pieces = game.piecesContainer!.Transform.ChildCount;
+
+        _ = game.OnClickAnswer(game.answerArrows[0]);
+        _ = game.OnClickAnswer(game.answerArrows[1]);
+        scene.Host.StepSeconds(1f);
+
+        Assert.Single(scene.Completions);
+        Assert.Equal(pieces + 1, game.piecesContainer.Transform.ChildCount);
+    }
+
+    [Fact]
     public void A_full_offered_column_takes_no_piece_but_the_duel_still_ends()
     {
         const string Full =
