@@ -37,6 +37,7 @@ public sealed class CommandLineTests
         { ["--replay", "{dir}/good.jsonl", "--record", "{dir}/out.jsonl"], "cannot be used together" },
         { ["--record", "{dir}/no/such/folder/out.jsonl"], "does not exist" },
         { ["--record", "{dir}"], "names a folder" },
+        { ["--replay", "{dir}"], "is a folder" },
         { ["--capture", "{dir}/frames", "--headless", "--frames", "3"], "--capture needs a window" },
         { ["--capture", "{dir}/frames", "--record", "{dir}/out.jsonl"], "--capture cannot be combined" },
         { ["--capture-fps", "30"], "--capture-fps needs --capture" },
@@ -69,6 +70,21 @@ public sealed class CommandLineTests
         Assert.Equal(DesktopCommandLine.UsageError, code);
         Assert.False(ran);
         Assert.Contains(option, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--policy")]
+    [InlineData("--width")]
+    [InlineData("--data-dir")]
+    public void An_option_missing_its_value_is_named_alone_not_the_value_after_it(string option)
+    {
+        StringWriter error = new();
+
+        int code = DesktopCommandLine.Run(["--headless", "--autoplay", "2", option, "--data-dir", "/tmp/somewhere"], _ => 0, TextWriter.Null, error);
+
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.StartsWith($"tablewise: {option}: expected a value before the next option --data-dir.", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Unrecognized", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class DebugMenuToMainSceneTests
 {
     private static HeadlessHost OpenRealMenu()
     {
-        HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
+        HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register, FailOnErrors = true });
         host.LoadScene(SceneCatalog.DebugMenuName);
         host.Step();
         return host;
