@@ -7,14 +7,15 @@ namespace Tablewise.Tests.Desktop;
 public sealed class ProgramRunTests
 {
     [Fact]
-    public void A_headless_run_of_a_counted_number_of_frames_exits_cleanly_and_writes_its_log()
+    public void A_headless_run_of_a_counted_number_of_frames_leaves_the_boot_scene_for_the_main_scene_and_writes_its_log()
     {
         using TempDir dir = new();
 
-        ProgramResult result = DesktopProgram.Run("--headless", "--frames", "60", "--data-dir", dir.Path);
+        ProgramResult result = DesktopProgram.Run("--headless", "--frames", "240", "--data-dir", dir.Path);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(dir.File("tablewise.log")), result.ToString());
+        Assert.Contains("Boot: activating \"MainScene\"", File.ReadAllText(dir.File("tablewise.log")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -245,39 +245,31 @@ public sealed class DebugMenuTests
         Assert.Equal("[ ] HUD", LabelOf("HUD Setting"));
     }
 
-    [Fact]
-    public void The_leaderboard_control_warns_and_stays_when_the_build_has_no_leaderboard()
+    // control, scenes of the build ("stand-ins": the menu with stand-in scenes and no
+    // leaderboard; "stand-ins with leaderboard"; "game": the game's own scenes), the scene after the tap
+    [Theory]
+    [InlineData("Leaderboard Button", "stand-ins", SceneCatalog.DebugMenuName)]
+    [InlineData("Leaderboard Button", "stand-ins with leaderboard", DebugMenu.LeaderboardSceneName)]
+    [InlineData("Leaderboard Button", "game", SceneCatalog.LeaderboardSceneName)]
+    [InlineData("Props Test Button", "game", SceneCatalog.PropsTestName)]
+    public void A_scene_control_opens_its_scene_or_warns_and_stays_when_the_build_lacks_it(string control, string build, string expected)
     {
-        using HeadlessHost host = OpenMenu(out _);
-
-        Tap(host, "Leaderboard Button");
-        host.Step();
-
-        Assert.Equal(SceneCatalog.DebugMenuName, Scenes.ActiveSceneName);
-        Assert.True(host.HasLogged("no scene \"Leaderboard\"", LogLevel.Warning));
-    }
-
-    [Fact]
-    public void The_leaderboard_control_opens_the_leaderboard_scene()
-    {
-        using HeadlessHost host = OpenMenu(out _, withLeaderboard: true);
-
-        Tap(host, "Leaderboard Button");
-
-        Assert.Equal(DebugMenu.LeaderboardSceneName, Scenes.ActiveSceneName);
-    }
-
-    [Fact]
-    public void The_props_test_control_opens_the_props_scene_of_the_game()
-    {
-        using HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
+        using HeadlessHost host = build == "game"
+            ? new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register })
+            : GameHosts.WithStandInMainScene([], withLeaderboard: build.EndsWith("leaderboard", StringComparison.Ordinal));
         host.LoadScene(SceneCatalog.DebugMenuName);
         host.Step();
 
-        Tap(host, "Props Test Button");
+        Tap(host, control);
+        host.Step();
 
-        Assert.Equal(SceneCatalog.PropsTestName, Scenes.ActiveSceneName);
-        Assert.NotNull(SceneObject.FindFirst<CharacterControllerTest>());
+        Assert.Equal(expected, Scenes.ActiveSceneName);
+        bool stayed = expected == SceneCatalog.DebugMenuName;
+        Assert.Equal(stayed, host.HasLogged("no scene \"Leaderboard\"", LogLevel.Warning));
+        if (expected == SceneCatalog.PropsTestName)
+        {
+            Assert.NotNull(SceneObject.FindFirst<CharacterControllerTest>());
+        }
     }
 
     private static string LabelOf(string control) => SceneObject.Find(control)!.GetComponent<TextLabel>()!.Text;

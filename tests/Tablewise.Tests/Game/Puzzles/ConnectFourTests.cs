@@ -209,6 +209,24 @@ public class ConnectFourTests
     }
 
     [Fact]
+    public void Two_answers_in_one_frame_drop_one_piece_and_complete_once()
+    {
+        using PuzzleTestScene scene = Scene(RowBoard, RowSolution);
+        ConnectFour game = Puzzle(scene);
+        scene.Play();
+        int pieces = game.piecesContainer!.Transform.ChildCount;
+
+        // The right answer first: a miss would add the shown right piece as well.
+        ConnectFourAnswerArrow right = game.answerArrows.Find(game.IsRightAnswer)!;
+        _ = game.OnClickAnswer(right);
+        _ = game.OnClickAnswer(game.answerArrows.Find(a => a != right)!);
+        scene.Host.StepSeconds(1f);
+
+        Assert.Equal([true], scene.Completions);
+        Assert.Equal(pieces + 1, game.piecesContainer.Transform.ChildCount);
+    }
+
+    [Fact]
     public void A_full_offered_column_takes_no_piece_but_the_duel_still_ends()
     {
         const string Full =

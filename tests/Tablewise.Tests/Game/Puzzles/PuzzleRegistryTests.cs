@@ -116,10 +116,15 @@ public sealed class PuzzleRegistryTests
             Assert.True(targets.Count >= 2, $"{name} offers {targets.Count} targets");
             Assert.Single(targets, scene.Game.IsRightAnswer);
 
+            // The contract: result and stop come before the completion, in its frame.
+            MiniGame game = scene.Game;
+            string? atCompletion = null;
+            game.OnCompleted.AddListener(won => atCompletion = $"won {won}, WonGame {game.WonGame}, stopped {game.IsStopped}");
             scene.Tap(right ? scene.RightTarget() : scene.WrongTarget());
             Assert.True(scene.Host.RunUntil(() => scene.Completions.Count > 0, 300), $"{name}: no completion");
             scene.Host.Step(5);
             Assert.Equal([right], scene.Completions);
+            Assert.Equal($"won {right}, WonGame {right}, stopped True", atCompletion);
         }
     }
 
