@@ -113,6 +113,7 @@ public sealed class MainSceneHud
         SceneObject mainMenu = Node("Main Menu", content.Transform, Vector3.Zero);
         Label(mainMenu.Transform, "Title", "TABLEWISE", new Vector3(0f, 0.9f, 0f), 0.8f, Color.White, outline: 0.09f);
         Label(mainMenu.Transform, "Subtitle", "Outsmart every table!", new Vector3(0f, 0.2f, 0f), 0.3f, HudPalette.Yellow, outline: 0.1f);
+        Label(mainMenu.Transform, "Keys", KeyboardPlay.KeysHint, new Vector3(0f, -0.3f, 0f), 0.17f, Color.White, outline: 0.07f);
         SimpleButton start = Button(mainMenu.Transform, "Start Button", "TAP TO PLAY", new Vector3(0f, -3.1f, 0f), new Vector2(3.9f, 1.15f), HudPalette.Green, HudPalette.GreenDark, 0.5f, uiCamera, bottom: 1.9f);
         start.onMouseDown.AddListener(ui.OnClickedStart);
         Pulse(start.SceneObject);
@@ -141,6 +142,12 @@ public sealed class MainSceneHud
         ui._screenMiddleSecretButton = middle.SceneObject;
 
         ui._transitionScreen = BuildTransition(root.Transform);
+
+        KeyboardPlay keys = root.AddComponent<KeyboardPlay>();
+        keys.gameManager = manager;
+        keys.startButton = start;
+        keys.continueButton = next;
+        keys.restartButton = restart;
 
         win.SetActive(false);
         lose.SetActive(false);
@@ -401,7 +408,9 @@ public sealed class MainSceneHud
         anchor.left = left;
         BoxCollider collider = o.AddComponent<BoxCollider>();
         collider.Size = new Vector3(size.X, size.Y, 0.5f);
-        return o.AddComponent<SimpleButton>();
+        SimpleButton button = o.AddComponent<SimpleButton>();
+        button.showsFeedback = false;
+        return button;
     }
 
     // A soft breathing scale that invites the tap.
