@@ -172,6 +172,7 @@ public static class PropsTestScene
         text.FontSize = 52f;
         text.Color = Color.FromHex("#2B2D42");
         keys.backButton = image;
+        back.AddComponent<InterfaceButtonFeedback>().image = image;
     }
 
     private static void AddLine(SceneObject canvas, string text, float size, int row)

@@ -103,6 +103,20 @@ public sealed class NewcomerWindowTests
         string events = File.ReadAllText(Path.Combine(data, "events.jsonl"));
         Assert.Contains("\"name\":\"level_end_2\"", events, StringComparison.Ordinal);
 
+        // The record, replayed headless at the window's last size, reaches the same result: the
+        // instant presses were recorded as a press line and a release line.
+        string trimmed = dir.File("trimmed.jsonl");
+        string text = File.ReadAllText(record);
+        File.WriteAllText(trimmed, text[..(text.LastIndexOf('\n') + 1)]);
+        int frames = (int)Math.Ceiling(RecordedInput.ReadAll(trimmed)[^1].Time * 60) + 60;
+        string replayData = dir.File("replay");
+        ProgramResult replayed = DesktopProgram.Run(s_runTimeout, [
+            "--headless", "--replay", trimmed, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", replayData,
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture)]);
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.Equal(settings, File.ReadAllText(Path.Combine(replayData, "settings.json")));
+        Assert.Equal(File.ReadAllLines(Path.Combine(data, "events.jsonl")), File.ReadAllLines(Path.Combine(replayData, "events.jsonl")));
+
         foreach ((string name, PngImage image) in seen)
         {
             Assert.Equal((width, height), (image.Width, image.Height));

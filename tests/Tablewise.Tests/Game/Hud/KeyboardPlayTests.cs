@@ -151,7 +151,7 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void The_props_test_has_a_back_control_for_the_mouse()
+    public void The_props_test_has_a_back_control_for_the_mouse_that_lights_up_under_the_pointer()
     {
         using TempGame dir = new();
         using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = dir.Path, RegisterScenes = SceneCatalog.Register });
@@ -159,7 +159,11 @@ public sealed class KeyboardPlayTests
         host.Step(5);
         InterfaceImage back = SceneObject.FindFirst<PropsTestKeys>()!.backButton!;
         ScreenRect area = back.Layout!.ScreenRect;
-        host.TapScreen(new Vector2(area.X + (area.Width / 2f), area.Y + (area.Height / 2f)));
+        Color rest = back.Color;
+        host.Input.PointerPosition = area.Center;
+        host.Step();
+        Assert.Equal(Color.Lerp(rest, Color.White, 0.35f), back.Color);
+        host.TapScreen(area.Center);
         host.Step();
         Assert.Equal(SceneCatalog.DebugMenuName, host.Runtime.Scenes.ActiveSceneName);
     }
