@@ -70,9 +70,11 @@ internal sealed class InputReader
             bool down = _device.IsMouseButtonDown(button);
             bool was = _deviceHeld[code];
             if (b == 0 && down != was) Console.Error.WriteLine($"DBG {Raylib.GetTime():0.0000} down={down}");
+            // Raylib's edges tell a little more where it keeps them for changes inside one poll
+            // (a click: released without having been down; down again after a release).
             int changes = down != was ? 1
-                : !down && _device.IsMouseButtonReleased(button) ? 2 // pressed and released within the poll
-                : down && _device.IsMouseButtonPressed(button) ? 2 // released and pressed again
+                : !down && _device.IsMouseButtonReleased(button) ? 2
+                : down && _device.IsMouseButtonPressed(button) ? 2
                 : 0;
 
             // Counted events say how many changes there really were; the count keeps the parity of the states.
