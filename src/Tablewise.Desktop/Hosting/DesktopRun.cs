@@ -11,6 +11,11 @@ internal static class DesktopRun
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.DumpLevels is { } dump)
+        {
+            return LevelDumpRun.Run(dump.From, dump.To, Console.Out, Console.Error);
+        }
+
         string dataDirectory;
         try
         {
@@ -22,6 +27,13 @@ internal static class DesktopRun
             string what = options.DataDirectory is null ? "the data folder" : "--data-dir";
             Console.Error.WriteLine($"tablewise: {what}: cannot use the folder \"{options.DataDirectory}\": {e.Message}");
             return options.DataDirectory is null ? RunFailed : DesktopCommandLine.UsageError;
+        }
+
+        // Every content file is checked before any scene is built: a damaged one ends the run here.
+        List<ContentException> faults = ContentCheck.CheckAll();
+        if (faults.Count > 0)
+        {
+            return ContentErrorScreen.Run(options, dataDirectory, faults);
         }
 
         if (options.AutoplayLevels is { } levels)
@@ -46,7 +58,7 @@ internal static class DesktopRun
 
         // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
         // watched again in the window with --scene MainScene --replay FILE.
-        GameScenes.LoadStartScene(host.Runtime.Scenes, SceneCatalog.MainSceneName);
+        GameScenes.LoadStartScene(host.Runtime.Scenes, null, skipBoot: true);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {
             return RunFailed;

@@ -6,8 +6,8 @@ using Tablewise.Platform;
 /// Plays levels of the real main scene without a window: taps the start control, answers each
 /// table's puzzle through the host's real camera-ray tap by its policy, and on the win or lose
 /// screen taps continue or restart. Each finished level gives one result; a lost level is
-/// restarted, so the next result is the same level again. The random policy draws from its own
-/// generator, never from the game's.
+/// restarted, so the next result is the same level again. The random and novice policies draw
+/// from their own generator, never from the game's.
 /// </summary>
 public sealed class AutoplayRunner
 {
@@ -21,7 +21,9 @@ public sealed class AutoplayRunner
     private readonly AutoplayPolicy _policy;
     private readonly RandomGenerator _choices;
     private readonly List<AnswerArrow> _targets = [];
-    private int _checkedLogLines;
+    private long _seenErrors;
+    private MiniGame? _decidedFor;
+    private bool _noviceRight;
 
     public AutoplayRunner(HeadlessHost host, AutoplayPolicy policy, int policySeed = 0)
     {
@@ -225,6 +227,7 @@ public sealed class AutoplayRunner
         {
             AutoplayPolicy.Right => Find(game, right: true),
             AutoplayPolicy.Wrong => Find(game, right: false),
+            AutoplayPolicy.Novice => Find(game, right: NoviceAnswersRight(game)),
             _ => _targets[_choices.Range(0, _targets.Count)],
         };
         if (choice is null)
@@ -240,6 +243,18 @@ public sealed class AutoplayRunner
 
         _host.Tap(choice.SceneObject);
         return true;
+    }
+
+    // One draw per puzzle, however many frames the answer waits for its target to come into view.
+    private bool NoviceAnswersRight(MiniGame game)
+    {
+        if (!ReferenceEquals(game, _decidedFor))
+        {
+            _decidedFor = game;
+            _noviceRight = _choices.Value < NoviceCurve.RightChance(PuzzleProof.Grade(game.ShownLayout));
+        }
+
+        return _noviceRight;
     }
 
     private AnswerArrow? Find(MiniGame game, bool right)
@@ -280,17 +295,18 @@ public sealed class AutoplayRunner
         }
     }
 
+    // The next error of the run not yet reported: an error line, or a failure caught below error
+    // level (a tween's). Read from the log's error count, so it costs nothing per frame and sees
+    // every error however many lines the capture has dropped.
     private string? NextErrorLine()
     {
-        IReadOnlyList<LogLine> lines = _host.LogLines;
-        for (; _checkedLogLines < lines.Count; _checkedLogLines++)
+        GameLog log = _host.Runtime.Log;
+        if (log.ErrorCount <= _seenErrors)
         {
-            if (lines[_checkedLogLines].Level == LogLevel.Error)
-            {
-                return lines[_checkedLogLines++].Text;
-            }
+            return null;
         }
 
-        return null;
+        long number = _seenErrors++;
+        return log.TryGetError(number, out string text) ? text : "an error was logged, but so many followed that its text is no longer kept.";
     }
 }
