@@ -6,7 +6,8 @@ namespace Tablewise.Desktop;
 
 /// <summary>
 /// The desktop backend: a raylib window (resizable, 4× multisampling), mouse and keyboard fed
-/// into each frame's input snapshot, the scene renderer, and PNG screenshots of drawn frames.
+/// into each frame's input snapshot through an <see cref="InputReader"/> (which loses no
+/// press), the scene renderer, and PNG screenshots of drawn frames.
 /// The game sees the picture's size as the screen (<see cref="PictureFrame"/>: the window, or the
 /// nearest allowed shape inside it with bars), and the pointer measured within the picture.
 /// Only one can exist at a time, since raylib keeps one window per process.
@@ -16,9 +17,15 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>The frame rate used while the game asks for the platform default (-1).</summary>
     public const int DefaultFrameRate = 60;
 
+    // How often input is polled while waiting for the next frame.
+    private const double PollSeconds = 0.001;
+
     private readonly SceneRenderer _renderer;
     private readonly ScreenshotWriter _screenshots = new();
+    private readonly InputReader _input;
     private bool _disposed;
+    private int _framesPerSecond = DefaultFrameRate;
+    private double _nextFrameAt;
 
     public RaylibBackend(int width, int height, string title)
     {
@@ -38,9 +45,11 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         // Escape belongs to the game (its Cancel button), not to raylib's built-in quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
-        Raylib.SetTargetFPS(DefaultFrameRate);
+        // The backend paces the frames itself, polling input while it waits (see WaitForNextFrame).
+        Raylib.SetTargetFPS(0);
         MeasurePicture();
         _renderer = new SceneRenderer();
+        _input = new InputReader(new RaylibInputDevice(MouseButtonEvents.TryInstall()));
     }
 
     /// <summary>Where the picture lies in the window this frame.</summary>
@@ -67,21 +76,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         ArgumentNullException.ThrowIfNull(input);
         MeasurePicture();
 
-        ReadOnlySpan<(KeyboardKey Raylib, KeyCode Code)> keys = RaylibKeyMap.Keys;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            input.SetKey(keys[i].Code, Raylib.IsKeyDown(keys[i].Raylib));
-        }
-
-        for (int b = 0; b < RaylibKeyMap.MouseButtonCount; b++)
-        {
-            input.SetKey(RaylibKeyMap.ToKeyCode((MouseButton)b), Raylib.IsMouseButtonDown((MouseButton)b));
-        }
-
-        // Raylib measures the pointer from the top left; the platform's screen starts at the bottom left.
-        Vector2 mouse = Raylib.GetMousePosition();
-        input.PointerPosition = new Vector2(mouse.X - Picture.X, ScreenHeight - (mouse.Y - Picture.Y));
-        input.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        _input.Poll(input, ScreenHeight, new Vector2(Picture.X, Picture.Y));
     }
 
     public void Render(Runtime runtime)
@@ -91,6 +86,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         _renderer.Render(runtime, Picture);
         _screenshots.WritePending(runtime.Log);
         Raylib.EndDrawing();
+        WaitForNextFrame();
     }
 
     private void MeasurePicture()
@@ -115,7 +111,24 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void RequestScreenshot(string path) => _screenshots.Request(path);
 
     public void SetTargetFrameRate(int framesPerSecond) =>
-        Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : DefaultFrameRate);
+        _framesPerSecond = framesPerSecond > 0 ? framesPerSecond : DefaultFrameRate;
+
+    // Waits out the rest of the frame, polling the window's events about every millisecond, so
+    // a press and its release that come a little apart between two frames are seen apart even
+    // where the button events cannot be counted (see MouseButtonEvents). EndDrawing has just polled.
+    private void WaitForNextFrame()
+    {
+        _input.Sample();
+        double now = Raylib.GetTime();
+        _nextFrameAt = Math.Max(_nextFrameAt + (1.0 / _framesPerSecond), now);
+        while (now < _nextFrameAt)
+        {
+            Raylib.WaitTime(Math.Min(_nextFrameAt - now, PollSeconds));
+            Raylib.PollInputEvents();
+            _input.Sample();
+            now = Raylib.GetTime();
+        }
+    }
 
     public void Dispose()
     {
@@ -126,6 +139,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
 
         _disposed = true;
         _renderer.Dispose();
+        MouseButtonEvents.Uninstall();
         Raylib.CloseWindow();
     }
 }

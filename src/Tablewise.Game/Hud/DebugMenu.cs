@@ -127,6 +127,12 @@ public sealed class DebugMenu : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            GoBack();
+            return;
+        }
+
         GameManager m = Manager;
         int index = m.LevelIndex;
         int designed = m.AllLevels.Count;
@@ -252,6 +258,16 @@ public sealed class DebugMenu : Component
             m.PlayIntro = PlayIntroSetting.isSelected;
         }
 
+        Scenes.Load(SceneCatalog.MainSceneName);
+    }
+
+    /// <summary>
+    /// Goes back to the main scene without taking the toggles (Escape); the level, puzzle and
+    /// games counts, which the menu sets on the game manager at once, stay as chosen.
+    /// </summary>
+    public void GoBack()
+    {
+        playBtn?.SetActive(false);
         Scenes.Load(SceneCatalog.MainSceneName);
     }
 

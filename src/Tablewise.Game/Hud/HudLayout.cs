@@ -44,6 +44,9 @@ public static class HudLayout
     /// <summary>Centre of the congratulation text from the left edge: left of the middle, clear of the player's head in the duel's bottom right corner.</summary>
     public const float CongratsLeft = 2.45f;
 
+    /// <summary>Height above the bottom edge of the main menu's line about the keys, under the start control.</summary>
+    public const float KeysHintBottom = 0.22f;
+
     /// <summary>The top of the bottom band (the controls and the congratulation text) above the bottom edge.</summary>
     public const float BottomBand = 1.8f;
 

@@ -130,6 +130,11 @@ public sealed class MainSceneHud
         SimpleButton start = Button(mainMenu.Transform, "Start Button", "TAP TO PLAY", Vector3.Zero, new Vector2(3.9f, 1.15f), HudPalette.Green, HudPalette.GreenDark, 0.5f, uiCamera, scaler, HudLayout.ButtonBottom);
         start.onMouseDown.AddListener(ui.OnClickedStart);
         Pulse(start.SceneObject);
+
+        // The keys line sits under the start control, at the foot of the screen, clear of the faces.
+        SceneObject keysLine = Node("Keys Hint", mainMenu.Transform, Vector3.Zero);
+        scaler.Add(Anchor(keysLine, uiCamera, bottom: HudLayout.KeysHintBottom));
+        Label(keysLine.Transform, "Keys", KeyboardPlay.KeysHint, Vector3.Zero, 0.15f, Color.White, outline: 0.07f);
         ui._mainMenu = mainMenu;
 
         SceneObject win = Node("Win Screen", content.Transform, Vector3.Zero);
@@ -156,6 +161,12 @@ public sealed class MainSceneHud
         ui._screenMiddleSecretButton = middle.SceneObject;
 
         ui._transitionScreen = BuildTransition(root.Transform);
+
+        KeyboardPlay keys = root.AddComponent<KeyboardPlay>();
+        keys.gameManager = manager;
+        keys.startButton = start;
+        keys.continueButton = next;
+        keys.restartButton = restart;
 
         win.SetActive(false);
         lose.SetActive(false);
@@ -429,7 +440,9 @@ public sealed class MainSceneHud
         anchor.left = left;
         BoxCollider collider = o.AddComponent<BoxCollider>();
         collider.Size = new Vector3(size.X, size.Y, 0.5f);
-        return o.AddComponent<SimpleButton>();
+        SimpleButton button = o.AddComponent<SimpleButton>();
+        button.showsFeedback = false;
+        return button;
     }
 
     // A soft breathing scale that invites the tap.

@@ -23,6 +23,7 @@ public sealed class SettingsButton : SimpleButton
 
     protected override void Update()
     {
+        base.Update();
         if (text is null)
         {
             return;

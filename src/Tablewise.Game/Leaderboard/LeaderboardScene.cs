@@ -99,6 +99,8 @@ public static class LeaderboardScene
         controls.leaderboard = leaderboard;
         controls.nextButton = next;
         controls.menuButton = menu;
+        next.SceneObject.AddComponent<InterfaceButtonFeedback>().image = next;
+        menu.SceneObject.AddComponent<InterfaceButtonFeedback>().image = menu;
         controls.caption = caption;
     }
 

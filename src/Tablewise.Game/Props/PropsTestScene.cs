@@ -27,6 +27,7 @@ public static class PropsTestScene
             new Readme.Section { heading = "Faces", text = "Q happy   W sad   E angry   R amazed   T disgusted" },
             new Readme.Section { heading = "Reactions", text = "A limp   S idle   D victory   F defeat   G walk" },
             new Readme.Section { heading = "Balls", text = "B drops another stream of balls" },
+            new Readme.Section { heading = "Back", text = "Esc or BACK returns to the debug menu" },
         ],
     };
 
@@ -61,11 +62,11 @@ public static class PropsTestScene
         ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
 
         ScreenFitting.FitPropsTest(camera, BuildCharacter());
-        BuildBalls();
+        PropsTestKeys keys = BuildBalls();
         BuildSway();
         BuildLimpBody();
         BuildCrowd();
-        BuildKeyPanel();
+        BuildKeyPanel(keys);
     }
 
     private static SceneObject BuildCharacter()
@@ -79,14 +80,16 @@ public static class PropsTestScene
         return body;
     }
 
-    private static void BuildBalls()
+    private static PropsTestKeys BuildBalls()
     {
         BallSpawnerBlueprint.Instantiate();
         SceneObject zone = Zone("Ball Clean-up", new Vector3(BallSpawnerPosition.X, 0.25f, BallSpawnerPosition.Z), new Vector3(1.6f, 0.5f, 1.6f));
         zone.AddComponent<PuffOnTrigger>().puffBlueprint = PropBlueprints.Puff;
 
         SceneObject keys = new("Props Test Keys");
-        keys.AddComponent<PropsTestKeys>().ballSpawnerBlueprint = BallSpawnerBlueprint;
+        PropsTestKeys controls = keys.AddComponent<PropsTestKeys>();
+        controls.ballSpawnerBlueprint = BallSpawnerBlueprint;
+        return controls;
     }
 
     private static void BuildSway()
@@ -138,7 +141,7 @@ public static class PropsTestScene
         return zone.SceneObject;
     }
 
-    private static void BuildKeyPanel()
+    private static void BuildKeyPanel(PropsTestKeys keys)
     {
         SceneObject canvas = new("Key Panel");
         canvas.AddComponent<InterfaceCanvas>();
@@ -152,6 +155,24 @@ public static class PropsTestScene
             Readme.Section section = readme.sections[i];
             AddLine(canvas, section.heading + ":  " + section.text, 38f, rows - 1 - i);
         }
+
+        // The way out, at the top left.
+        SceneObject back = new("Back Button");
+        back.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        LayoutRect backRect = back.AddComponent<LayoutRect>();
+        backRect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(260f, 110f));
+        InterfaceImage image = back.AddComponent<InterfaceImage>();
+        image.Color = Color.FromHex("#8DE0FF");
+        SceneObject caption = new("Label");
+        caption.Transform.SetParent(back.Transform, worldPositionStays: false);
+        LayoutRect captionRect = caption.AddComponent<LayoutRect>();
+        captionRect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        InterfaceText text = caption.AddComponent<InterfaceText>();
+        text.Text = "BACK";
+        text.FontSize = 52f;
+        text.Color = Color.FromHex("#2B2D42");
+        keys.backButton = image;
+        back.AddComponent<InterfaceButtonFeedback>().image = image;
     }
 
     private static void AddLine(SceneObject canvas, string text, float size, int row)

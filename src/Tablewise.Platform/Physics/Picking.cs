@@ -10,6 +10,7 @@ namespace Tablewise.Platform;
 internal static class Picking
 {
     private static readonly int s_scratchSlot = RuntimeSlots.Reserve();
+    private static readonly int s_hoverSlot = RuntimeSlots.Reserve();
 
     public static SceneObject? TapAt(Runtime runtime, Vector2 screen)
     {
@@ -31,6 +32,23 @@ internal static class Picking
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// The object a tap at the pointer would reach in this frame: found once per frame, the first
+    /// time it is asked for, so frames in which nobody asks cast no ray.
+    /// </summary>
+    public static SceneObject? HoverTarget(Runtime runtime)
+    {
+        HoverCache cache = runtime.GetSlot<HoverCache?>(s_hoverSlot, null).Value ??= new HoverCache();
+        int frame = runtime.Time.FrameCount;
+        if (cache.Frame != frame)
+        {
+            cache.Frame = frame;
+            cache.Target = FindTarget(runtime, runtime.Input.PointerPosition, out _);
+        }
+
+        return cache.Target;
     }
 
     /// <summary>The object a tap at a screen point would reach, and the hit itself.</summary>
@@ -71,5 +89,11 @@ internal static class Picking
 
         ordered.Clear();
         return null;
+    }
+
+    private sealed class HoverCache
+    {
+        public int Frame = -1;
+        public SceneObject? Target;
     }
 }

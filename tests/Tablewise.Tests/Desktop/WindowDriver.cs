@@ -13,7 +13,7 @@ internal sealed class WindowDriver
 
     private readonly RunningProgram _program;
     private readonly string _record;
-    private readonly int _height;
+    private int _height;
     private int _seen;
     private bool _probeLeft;
 
@@ -71,6 +71,36 @@ internal sealed class WindowDriver
         Xdotool.MouseUp();
         WaitFor(line => line.Time > down.Time && !line.Holds(RecordedInput.Mouse0), "the button released");
         return down;
+    }
+
+    /// <summary>
+    /// Clicks at a point in game pixels with an instant click (press and release sent together)
+    /// and waits until the game has seen the press and then the release; returns the pressing line.
+    /// </summary>
+    public RecordedInput Click(double x, double y)
+    {
+        RecordedInput at = PointTo(x, y);
+        Xdotool.Click();
+        RecordedInput down = WaitFor(line => line.Holds(RecordedInput.Mouse0) && line.PointsAt(at.X, at.Y), $"the instant click at ({at.X}, {at.Y})");
+        WaitFor(line => line.Time > down.Time && !line.Holds(RecordedInput.Mouse0), "the instant click released");
+        return down;
+    }
+
+    /// <summary>An instant key press (down and up sent together) with the window focused; returns the line that shows it down.</summary>
+    public RecordedInput TypeKey(string name, int keyCode)
+    {
+        Xdotool.Focus(Window);
+        Xdotool.Key(name);
+        RecordedInput down = WaitFor(line => line.Holds(keyCode), $"the instant key {name}");
+        WaitFor(line => line.Time > down.Time && !line.Holds(keyCode), $"the instant key {name} released");
+        return down;
+    }
+
+    /// <summary>Resizes the window; later points are given in the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdotool.WindowSize(Window, width, height);
+        _height = height;
     }
 
     /// <summary>Presses and releases a key (an xdotool key name) with the window focused; returns the pressing line.</summary>

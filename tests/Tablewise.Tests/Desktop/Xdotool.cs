@@ -29,6 +29,9 @@ internal static class Xdotool
 
     public static void MouseDown() => Run("mousedown", "1");
 
+    /// <summary>An instant click: the press and the release are sent at once, as a touchpad tap gives them.</summary>
+    public static void Click() => Run("click", "1");
+
     public static void MouseUp() => Run("mouseup", "1");
 
     /// <summary>Gives the window the keyboard focus (Xvfb runs no window manager, so no activation).</summary>
@@ -37,6 +40,13 @@ internal static class Xdotool
     public static void KeyDown(string key) => Run("keydown", key);
 
     public static void KeyUp(string key) => Run("keyup", key);
+
+    /// <summary>An instant key press: down and up sent at once.</summary>
+    public static void Key(string key) => Run("key", key);
+
+    /// <summary>Resizes the window, as a user dragging its border would.</summary>
+    public static void WindowSize(string window, int width, int height) =>
+        Run("windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
     public static string Run(params string[] args)
     {

@@ -3,7 +3,7 @@ using Tablewise.Platform;
 
 /// <summary>
 /// Builds the connect-four puzzle standing on a table: a blue board with dark holes, red and
-/// yellow piece blueprints, seven dashed column targets with a yellow disc above the board, and
+/// yellow piece blueprints, seven column targets (each the column and a dashed yellow disc above it), and
 /// an accelerating fall. Everything stands in the board's frame: x across the columns (column 0
 /// on the player's left), y out of the board towards the player, z up.
 /// </summary>
@@ -135,16 +135,24 @@ internal static class ConnectFourBlueprint
 
     private static ConnectFourAnswerArrow BuildTarget(Transform frame, ConnectFour game, int column, Material discMaterial)
     {
+        // One collider covers the disc above the column and the column itself, so a tap on
+        // either picks it; the disc and its outline sit at the top.
+        Vector3 topCell = game.PiecePosition(column, 0);
+        float discZ = topCell.Z + (RowSpacing * 1.2f);
+        float top = discZ + (RowSpacing * 0.55f);
+        float bottom = BottomRow - (RowSpacing * 0.55f);
+        float middle = (top + bottom) * 0.5f;
         SceneObject o = new($"Column {column}");
         o.Transform.SetParent(frame, worldPositionStays: false);
-        Vector3 topCell = game.PiecePosition(column, 0);
-        o.Transform.LocalPosition = new Vector3(topCell.X, 0.01f, topCell.Z + (RowSpacing * 1.2f));
+        o.Transform.LocalPosition = new Vector3(topCell.X, 0.01f, middle);
         BoxCollider box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(ColumnSpacing * 0.96f, 0.03f, RowSpacing * 1.1f);
+        box.Size = new Vector3(ColumnSpacing * 0.96f, 0.03f, top - bottom);
+        Vector3 discAt = new(0f, 0f, discZ - middle);
 
         // The outline stands in the board's plane, facing the player.
         SceneObject outline = new("Outline");
         outline.Transform.SetParent(o.Transform, worldPositionStays: false);
+        outline.Transform.LocalPosition = discAt;
         outline.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         VectorRectangle rect = outline.AddComponent<VectorRectangle>();
         rect.Width = ColumnSpacing * 0.88f;
@@ -156,6 +164,7 @@ internal static class ConnectFourBlueprint
 
         MeshRenderer disc = MeshRenderer.CreatePrimitive(PrimitiveShape.Cylinder, "Disc", o.Transform);
         disc.SharedMaterial = discMaterial;
+        disc.Transform.LocalPosition = discAt;
         disc.Transform.LocalScale = new Vector3(PieceDiameter * 0.85f, PieceThickness * 0.5f, PieceDiameter * 0.85f);
 
         ConnectFourAnswerArrow arrow = o.AddComponent<ConnectFourAnswerArrow>();

@@ -54,6 +54,26 @@ public class ConnectFourTests
         Assert.Equal([0, 3, 6], scene.Targets().ConvertAll(t => game.answerArrows.IndexOf((ConnectFourAnswerArrow)t)));
     }
 
+    [Theory]
+    [InlineData(-1, true)] // the disc above the winning column
+    [InlineData(5, true)] // its empty bottom cell
+    [InlineData(1, true)] // high up in the column
+    [InlineData(4, false)] // a red piece low in column 0, a wrong column
+    public void A_tap_anywhere_on_an_offered_column_picks_it(int row, bool right)
+    {
+        using PuzzleTestScene scene = Scene(RowBoard, RowSolution);
+        ConnectFour game = Puzzle(scene);
+        scene.Play();
+        int column = right ? 3 : 0;
+        Vector3 local = row < 0 ? game.answerArrows[column].disc!.Transform.Position : game.piecesContainer!.Transform.TransformPoint(game.PiecePosition(column, row));
+        Vector3 screen = Camera.Main!.WorldToScreenPoint(local);
+        scene.Host.TapScreen(new Vector2(screen.X, screen.Y));
+
+        Assert.Equal(ConnectFour_TileState.YELLOW, game.GameState[game.GetAvailableRowForColumn(column) + 1, column]);
+        Assert.True(scene.Host.RunUntil(() => scene.Completions.Count > 0, 60));
+        Assert.Equal([right], scene.Completions);
+    }
+
     [Fact]
     public void A_right_column_drops_the_piece_from_above_and_blinks_the_row()
     {
