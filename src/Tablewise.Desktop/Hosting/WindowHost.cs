@@ -47,6 +47,7 @@ internal static class WindowHost
                 DataDirectory = dataDirectory,
                 LogToConsole = true,
             });
+            using RaylibAudioOutput? audio = OpenAudio(runtime, options.Mute);
             GameScenes.Register(runtime.Scenes);
             GameScenes.LoadStartScene(runtime.Scenes, options.Scene);
             if (!DesktopTools.Attach(runtime, options, out InputReplay? session))
@@ -79,6 +80,29 @@ internal static class WindowHost
         }
 
         return false;
+    }
+
+    // The cues are synthesised and loaded once, before the first frame, so playing one later
+    // allocates nothing. Without an audio device the game plays silently.
+    private static RaylibAudioOutput? OpenAudio(Runtime runtime, bool mute)
+    {
+        runtime.Sound.Muted = mute;
+        if (mute)
+        {
+            runtime.Log.Info("Sound: muted for this run (--mute); no audio device opened.");
+            return null;
+        }
+
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(SoundCues.SynthesizeAll(), SoundSynthesizer.SampleRate);
+        if (audio is null)
+        {
+            runtime.Log.Info("Sound: no audio device could be opened; the game plays silently.");
+            return null;
+        }
+
+        runtime.Sound.Output = audio;
+        runtime.Log.Info($"Sound: {audio.LoadedCount} cues loaded ({SoundSynthesizer.SampleRate} Hz); sound {(runtime.Sound.Enabled ? "on" : "off")}, volume {runtime.Sound.Volume}.");
+        return audio;
     }
 
     private static void RunFrames(Runtime runtime, RaylibBackend backend, DesktopOptions options, ManualClock? frameClock)
@@ -121,6 +145,13 @@ internal static class WindowHost
 
             frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));
             runtime.Step(RaylibBackend.FrameSeconds);
+            if (last && !runtime.LastFrameDrawn && options.ScreenshotPath is not null && backend.WrittenScreenshots == 0)
+            {
+                // The last frame switched scenes and so was not drawn: draw one more for the picture.
+                frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));
+                runtime.Step(RaylibBackend.FrameSeconds);
+            }
+
             if (last)
             {
                 return;
