@@ -17,18 +17,29 @@ public static class CompareHarness
     private const int Rounds = 7;
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, bool loopOnly = false)
     {
         List<Row> rows = [];
         rows.Add(ComponentUpdate());
         rows.Add(TweenStep());
+        if (loopOnly)
+        {
+            Print(output, rows);
+            return 0;
+        }
+
         rows.Add(AnimatorUpdate());
         rows.Add(LevelLoad());
         rows.AddRange(Autoplay());
         rows.Add(Row.NotMeasured("window frame in play", "no bare Raylib-cs program yet"));
         rows.Add(Row.NotMeasured("first frame", "no bare Raylib-cs program yet"));
         rows.Add(Row.NotMeasured("steady RSS", "no bare Raylib-cs program yet"));
+        Print(output, rows);
+        return 0;
+    }
 
+    private static void Print(TextWriter output, List<Row> rows)
+    {
         output.WriteLine();
         output.WriteLine(Format(CultureInfo.InvariantCulture, $"Rounds: {Rounds} alternating, timed in {ThreadClock.Kind}."));
         output.WriteLine("| figure | game | baseline | ratio (median, min-max) | bytes/frame |");
@@ -37,8 +48,6 @@ public static class CompareHarness
         {
             output.WriteLine(row.Markdown());
         }
-
-        return 0;
     }
 
     /// <summary>

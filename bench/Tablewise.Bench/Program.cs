@@ -14,10 +14,11 @@ if (args.Length > 0 && args[0] == "game")
     return GameHarness.Run(Console.Out);
 }
 
-// "compare" runs each figure next to its bare baseline in alternating rounds and prints one table.
+// "compare" runs each figure next to its bare baseline in alternating rounds and prints one table;
+// "compare loop" only the frame-loop figures (component update and tween step), for quick checks.
 if (args.Length > 0 && args[0] == "compare")
 {
-    return CompareHarness.Run(Console.Out);
+    return CompareHarness.Run(Console.Out, loopOnly: args.Length > 1 && args[1] == "loop");
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(FrameHarness).Assembly).Run(args);

@@ -69,6 +69,14 @@ public sealed class UIPlayerTag : Component
                 return;
             }
 
+            // The count's labels are made now, in the frame that starts it (one that allocates
+            // anyway), instead of one new string in each later frame of the count.
+            int last = Math.Min(Math.Max(_iq, value), CachedFigures - 1);
+            for (int n = Math.Max(Math.Min(_iq, value), 0); n <= last; n++)
+            {
+                _ = IQLabel(n);
+            }
+
             PlayIQIncrease(_iq, value).Forget();
             _iq = value;
         }

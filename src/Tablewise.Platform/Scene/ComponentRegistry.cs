@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Tablewise.Platform;
 
@@ -19,8 +20,9 @@ internal sealed class ComponentRegistry
     private readonly Dictionary<Type, ComponentSet> _byType = [];
     private readonly List<ComponentSet> _sets = [];
 
-    // For each concrete component type met, the sets it belongs to; cleared when a set is added.
+    // For each concrete component type met, the sets it belongs to; extended when a set is added.
     private readonly Dictionary<Type, ComponentSet[]> _setsOfType = [];
+    private readonly List<Type> _typesMet = [];
     private long _lastAttachOrder;
 
     public ComponentRegistry(World world)
@@ -52,7 +54,7 @@ internal sealed class ComponentRegistry
         set = new ComponentSet(type, 1UL << _sets.Count);
         _sets.Add(set);
         _byType.Add(type, set);
-        _setsOfType.Clear();
+        AddToTypesMet(set);
         Fill(set);
         return true;
     }
@@ -124,7 +126,25 @@ internal sealed class ComponentRegistry
         }
 
         _setsOfType.Add(concrete, sets);
+        _typesMet.Add(concrete);
         return sets;
+    }
+
+    // The types already met get the new set now, when it is first asked for, rather than working
+    // out their sets again on their next enable (a walker sent again in a late frame allocated).
+    // The new set is the last one, so appending keeps each array in the order of the sets.
+    private void AddToTypesMet(ComponentSet set)
+    {
+        for (int i = 0; i < _typesMet.Count; i++)
+        {
+            Type concrete = _typesMet[i];
+            if (set.Type.IsAssignableFrom(concrete))
+            {
+                ref ComponentSet[] sets = ref CollectionsMarshal.GetValueRefOrNullRef(_setsOfType, concrete);
+                Array.Resize(ref sets, sets.Length + 1);
+                sets[^1] = set;
+            }
+        }
     }
 
     private void Fill(ComponentSet set)

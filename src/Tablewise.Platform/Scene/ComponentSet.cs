@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tablewise.Platform;
 
 /// <summary>
@@ -13,7 +15,6 @@ internal sealed class ComponentSet
 
     private readonly List<Component> _items = [];
     private readonly List<Component> _pending = [];
-    private readonly List<Component> _merged = [];
     private readonly ulong _bit;
     private bool _dirty;
 
@@ -110,25 +111,26 @@ internal sealed class ComponentSet
         return dropped;
     }
 
+    /// <summary>
+    /// Folds the sorted pending entries into the committed ones in place, from the back, so a
+    /// merge needs no second list (one growing for the first time in a late frame allocated).
+    /// </summary>
     private void Merge()
     {
-        _merged.Clear();
-        int a = 0;
-        int b = 0;
-        while (a < _items.Count || b < _pending.Count)
+        int a = _items.Count - 1;
+        int b = _pending.Count - 1;
+        _items.AddRange(_pending);
+        Span<Component> items = CollectionsMarshal.AsSpan(_items);
+        for (int write = items.Length - 1; b >= 0; write--)
         {
-            if (b >= _pending.Count || (a < _items.Count && _items[a].AttachOrder < _pending[b].AttachOrder))
+            if (a >= 0 && items[a].AttachOrder >= _pending[b].AttachOrder)
             {
-                _merged.Add(_items[a++]);
+                items[write] = items[a--];
             }
             else
             {
-                _merged.Add(_pending[b++]);
+                items[write] = _pending[b--];
             }
         }
-
-        _items.Clear();
-        _items.AddRange(_merged);
-        _merged.Clear();
     }
 }

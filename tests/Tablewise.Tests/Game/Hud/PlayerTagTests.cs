@@ -33,6 +33,25 @@ public class PlayerTagTests
     }
 
     [Fact]
+    public void A_count_makes_its_labels_when_it_starts_so_its_frames_allocate_nothing()
+    {
+        using HudFixture f = new();
+        f.State = GameState.IN_GAME;
+        UIPlayerTag tag = f.Hud.PlayerTag;
+        tag.SetIQ(911);
+        f.Host.Step(3);
+        tag.IQ = 947; // figures no other test counts through, so none is made yet
+        f.Host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step(40);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.NotEqual("IQ 911", tag.IQText);
+    }
+
+    [Fact]
     public void A_count_bounces_each_time_more_than_a_tenth_of_a_second_has_gathered()
     {
         // At 0.03 s a frame, four frames gather 0.12 s: the fifth step bounces, and so on.

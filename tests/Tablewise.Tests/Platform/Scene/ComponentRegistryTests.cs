@@ -143,6 +143,35 @@ public class ComponentRegistryTests
         Assert.Equal(2, set.Count);
     }
 
+    [Fact]
+    public void Enabling_again_after_a_set_is_asked_for_late_allocates_nothing_and_keeps_the_attach_order()
+    {
+        using HeadlessHost host = new();
+        List<Other> others = [];
+        for (int i = 0; i < 200; i++)
+        {
+            others.Add(new SceneObject($"o{i}").AddComponent<Other>());
+        }
+
+        // One round trip of the path first, so only what the late set changes is left to measure.
+        host.Step(3);
+        others[1].Enabled = false;
+        host.Step();
+        others[1].Enabled = true;
+        host.Step(3);
+
+        ComponentSet set = host.Runtime.World.Registry.Of(typeof(IMarked));
+        others[0].Enabled = false;
+        host.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        others[0].Enabled = true;
+        host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(others, Enumerable.Range(0, set.Count).Select(i => set[i]));
+    }
+
     private interface IMarked;
 
     private sealed class Probe : Component;
