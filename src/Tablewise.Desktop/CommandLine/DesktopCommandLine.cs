@@ -129,6 +129,7 @@ internal static class DesktopCommandLine
         };
         root.Options.Add(scene);
         root.Options.Add(screenshotFrame);
+        UseGameVersion(root);
         root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
         root.Validators.Add(r =>
         {
@@ -226,6 +227,18 @@ internal static class DesktopCommandLine
         InvocationConfiguration invocation = new() { Output = output, Error = error, EnableDefaultExceptionHandler = false };
         int code = parsed.Invoke(invocation);
         return code != 0 ? code : exitCode;
+    }
+
+    // --version prints the game's own version (its build stamp and git's description of the commit).
+    private static void UseGameVersion(RootCommand root)
+    {
+        for (int i = 0; i < root.Options.Count; i++)
+        {
+            if (root.Options[i] is VersionOption version)
+            {
+                version.Action = new PrintVersionAction();
+            }
+        }
     }
 
     private static int ParsePositive(ArgumentResult result, string option, string what, int max)
