@@ -24,6 +24,7 @@ internal static class DesktopRun
             return options.DataDirectory is null ? RunFailed : DesktopCommandLine.UsageError;
         }
 
+        CrashGuard.UseDataDirectory(dataDirectory);
         if (options.AutoplayLevels is { } levels)
         {
             return RunAutoplay(options, dataDirectory, levels);
@@ -43,6 +44,7 @@ internal static class DesktopRun
             RegisterScenes = GameScenes.Register,
             Seed = ReplaySession.Seed,
         });
+        CrashGuard.Attach(host.Runtime);
 
         // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
         // watched again in the window with --scene MainScene --replay FILE.
@@ -77,6 +79,7 @@ internal static class DesktopRun
             FixedDeltaTime = ReplaySession.FrameSeconds,
             Seed = ReplaySession.Seed,
         });
+        CrashGuard.Attach(host.Runtime);
         GameScenes.LoadStartScene(host.Runtime.Scenes, options.Scene);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {

@@ -63,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         _frame++;
+        _particles.Stride = PlayerPreferences.ParticleStride(runtime.Settings);
         _lists.Collect(runtime);
         GatherMeshes();
 

@@ -105,7 +105,7 @@ public sealed class CameraControl : Component
         Vector3 targetPos = PositionOf(table.cameraPos, nameof(table.cameraPos), table);
         while (Runs && elapsed < FocusOnTableSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             float f = Math.Clamp(elapsed / FocusOnTableSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             Vector3 lookPoint = MathUtil.Lerp(oldDistantTarget, PositionOf(table.cameraLookAtPos, nameof(table.cameraLookAtPos), table), f);
@@ -129,7 +129,7 @@ public sealed class CameraControl : Component
         Vector3 targetFwd = PositionOf(table.cameraLookAtDistantPos, nameof(table.cameraLookAtDistantPos), table) - targetPos;
         while (Runs && elapsed < FocusOnDistantTableSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             float f = Math.Clamp(elapsed / FocusOnDistantTableSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             camera.Forward = MathUtil.Lerp(startFwd, targetFwd, f);
@@ -155,7 +155,7 @@ public sealed class CameraControl : Component
         Quaternion targetRot = anchor.Transform.Rotation;
         while (ResultRuns && elapsed < FocusOnResultTableSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             float f = Math.Clamp(elapsed / FocusOnResultTableSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             camera.Rotation = MathUtil.Lerp(startRot, targetRot, f);
@@ -181,7 +181,7 @@ public sealed class CameraControl : Component
             float f = Math.Clamp(elapsed / EndOfGameSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             camera.Forward = MathUtil.Lerp(startFwd, targetFwd, f);
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             await Frames.Next();
         }
     }
@@ -199,7 +199,7 @@ public sealed class CameraControl : Component
         Quaternion targetRot = initRot;
         while (Runs && elapsed < ResetFocusSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             await Frames.Next();
             float f = Math.Clamp(elapsed / ResetFocusSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
@@ -219,7 +219,7 @@ public sealed class CameraControl : Component
         Vector3 targetFwd = PlayerViewForward;
         while (Runs && elapsed < FocusOnPlayerSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             await Frames.Next();
             float f = Math.Clamp(elapsed / FocusOnPlayerSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);

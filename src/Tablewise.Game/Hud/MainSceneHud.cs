@@ -117,6 +117,10 @@ public sealed class MainSceneHud
         start.onMouseDown.AddListener(ui.OnClickedStart);
         Pulse(start.SceneObject);
         ui._mainMenu = mainMenu;
+        SettingsPanelBuilder.Build(mainMenu.Transform, uiCamera, HudDistance, start.SceneObject);
+        SceneObject version = Node("Version", mainMenu.Transform, Vector3.Zero);
+        Anchor(version, uiCamera, bottom: 0.28f);
+        Label(version.Transform, "Text", GameVersion.Text, Vector3.Zero, 0.15f, new Color(1f, 1f, 1f, 0.75f), outline: 0f);
 
         SceneObject win = Node("Win Screen", content.Transform, Vector3.Zero);
         ResultPanel(win.Transform, "LEVEL COMPLETE", "You beat every table!", HudPalette.Yellow, HudPalette.Yellow);
