@@ -195,6 +195,7 @@ internal static class DesktopCommandLine
                 DataDirectory = result.GetValue(dataDir),
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
+                SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotFrame = result.GetValue(screenshotFrame),

@@ -78,6 +78,14 @@ public static class PlayerPreferences
     /// <summary>One particle in how many is drawn: 1, or <see cref="ReducedParticleStride"/> with reduced motion.</summary>
     public static int ParticleStride(SettingsStore store) => ReducedMotionOf(store) ? ReducedParticleStride : 1;
 
+    /// <summary>An on/off key as <paramref name="store"/> holds it, with its default when missing or out of range.</summary>
+    public static bool FlagStored(SettingsStore store, string key)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        bool fallback = key == SoundOnKey;
+        return FlagOf(store, key, fallback);
+    }
+
     /// <summary>Writes the settings (and whatever else the store holds) to disk; false when that failed (logged).</summary>
     public static bool Save() => Settings.Flush();
 
