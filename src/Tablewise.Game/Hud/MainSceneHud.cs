@@ -167,12 +167,14 @@ public sealed class MainSceneHud
 
             SceneObject winMark = Node("Win", o.Transform, new Vector3(0f, 0f, 0.1f));
             Panel(winMark, mark, HudPalette.Win);
+            ColorBlindLook.On(winMark, ColorBlindLook.SafeRight);
             Label(winMark.Transform, "Tick", "\u2713", new Vector3(0f, 0f, 0.05f), 0.34f, Color.White, outline: 0f);
             winMark.SetActive(false);
             box.win = winMark;
 
             SceneObject failMark = Node("Fail", o.Transform, new Vector3(0f, 0f, 0.1f));
             Panel(failMark, mark, HudPalette.Red);
+            ColorBlindLook.On(failMark, ColorBlindLook.SafeWrong);
             Label(failMark.Transform, "Cross", "X", new Vector3(0f, 0f, 0.05f), 0.32f, Color.White, outline: 0f);
             failMark.SetActive(false);
             box.fail = failMark;
