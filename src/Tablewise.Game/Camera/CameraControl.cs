@@ -6,7 +6,8 @@ using Tablewise.Platform;
 /// a pose read from the table's anchors, one step per frame, that ends where it is as soon as the
 /// application stops or the game state no longer allows it (<c>IN_GAME</c>; the result view goes on
 /// in any state but <c>MAIN_MENU</c>). While the main menu shows, the post-processing volume's
-/// depth of field blurs the scene.
+/// depth of field blurs the scene. With the player's reduced motion every glide runs
+/// <see cref="PlayerPreferences.CameraSpeed"/> times as fast.
 /// </summary>
 public sealed class CameraControl : Component
 {
