@@ -213,6 +213,13 @@ internal static class DesktopCommandLine
             return exitCode;
         });
 
+        if (MissingValue(root, args) is { } missing)
+        {
+            error.WriteLine("tablewise: " + missing);
+            error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -240,6 +247,37 @@ internal static class DesktopCommandLine
                 version.Action = new PrintVersionAction();
             }
         }
+    }
+
+    /// <summary>
+    /// An option that takes a value but is followed by another option (<c>--policy --data-dir DIR</c>):
+    /// the parser would take the option's name as the value and then blame the stray value, so
+    /// the option missing its value is named first, alone.
+    /// </summary>
+    private static string? MissingValue(RootCommand root, string[] args)
+    {
+        HashSet<string> valued = new(StringComparer.Ordinal);
+        HashSet<string> all = new(StringComparer.Ordinal) { "--help", "-h", "-?", "--version" };
+        foreach (Option option in root.Options)
+        {
+            all.Add(option.Name);
+            all.UnionWith(option.Aliases);
+            if (option.Arity.MinimumNumberOfValues > 0)
+            {
+                valued.Add(option.Name);
+                valued.UnionWith(option.Aliases);
+            }
+        }
+
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (valued.Contains(args[i]) && all.Contains(args[i + 1]))
+            {
+                return $"{args[i]}: expected a value before the next option {args[i + 1]}.";
+            }
+        }
+
+        return null;
     }
 
     private static int ParsePositive(ArgumentResult result, string option, string what, int max)
@@ -405,6 +443,12 @@ internal static class DesktopCommandLine
         string? full = ToFullPath(result, "--replay", token, "an input record file");
         if (full is null)
         {
+            return null;
+        }
+
+        if (Directory.Exists(full))
+        {
+            result.AddError($"--replay: expected an input record file, but \"{full}\" is a folder.");
             return null;
         }
 

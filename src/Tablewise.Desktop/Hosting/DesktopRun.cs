@@ -25,6 +25,14 @@ internal static class DesktopRun
         }
 
         CrashGuard.UseDataDirectory(dataDirectory);
+
+        // Every content file is checked before any scene is built: a damaged one ends the run here.
+        List<ContentException> faults = ContentCheck.CheckAll();
+        if (faults.Count > 0)
+        {
+            return ContentErrorScreen.Run(options, dataDirectory, faults);
+        }
+
         if (options.AutoplayLevels is { } levels)
         {
             return RunAutoplay(options, dataDirectory, levels);
@@ -48,7 +56,7 @@ internal static class DesktopRun
 
         // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
         // watched again in the window with --scene MainScene --replay FILE.
-        GameScenes.LoadStartScene(host.Runtime.Scenes, SceneCatalog.MainSceneName);
+        GameScenes.LoadStartScene(host.Runtime.Scenes, null, skipBoot: true);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {
             return RunFailed;

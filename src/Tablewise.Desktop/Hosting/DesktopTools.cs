@@ -80,8 +80,29 @@ internal static class DesktopTools
         }
 
         session.Stop();
-        int frames = runtime.Time.FrameCount;
-        runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Recorded {frames} frames of input to {options.RecordPath}; replay with --headless --replay \"{options.RecordPath}\" --frames {frames}."));
+        runtime.Log.Info($"Recorded {runtime.Time.FrameCount} frames of input to {options.RecordPath}; replay from the same saved progress with {ReplayArguments(options, runtime.Time.FrameCount)}.");
+    }
+
+    /// <summary>
+    /// The options that replay a recording made with <paramref name="options"/>: the same start
+    /// scene (autoplay starts on the main scene, not the boot scene) and window size, and as many
+    /// frames as were recorded.
+    /// </summary>
+    public static string ReplayArguments(DesktopOptions options, int frames)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string scene = GameScenes.StartSceneName(options.Scene, skipBoot: options.AutoplayLevels is not null);
+        string arguments = string.Create(CultureInfo.InvariantCulture, $"--headless --replay \"{options.RecordPath}\" --frames {frames}");
+        if (!string.Equals(scene, GameScenes.StartSceneName(null), StringComparison.Ordinal))
+        {
+            arguments += " --scene " + scene;
+        }
+
+        if (options.Width != DesktopOptions.DefaultWidth || options.Height != DesktopOptions.DefaultHeight)
+        {
+            arguments += string.Create(CultureInfo.InvariantCulture, $" --width {options.Width} --height {options.Height}");
+        }
+
+        return arguments;
     }
 }

@@ -11,8 +11,18 @@ internal static class WindowHost
 {
     public const string WindowTitle = "Tablewise";
 
+    /// <summary>What to do when no window can be opened, after the reason.</summary>
+    public const string NoWindowAdvice = "run it under a display server (for example xvfb-run -a dotnet Tablewise.Desktop.dll …), or add --headless to play without a window";
+
     public static int Run(DesktopOptions options, string dataDirectory)
     {
+        // Without a display the window library would crash the process; say so and stop instead.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"tablewise: cannot open a window: {noDisplay}; {NoWindowAdvice}.");
+            return DesktopCommandLine.UsageError;
+        }
+
         RaylibBackend backend;
         try
         {
@@ -20,8 +30,8 @@ internal static class WindowHost
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine("tablewise: " + e.Message);
-            return DesktopRun.RunFailed;
+            Console.Error.WriteLine($"tablewise: {e.Message} {NoWindowAdvice}.");
+            return DesktopCommandLine.UsageError;
         }
 
         using (backend)

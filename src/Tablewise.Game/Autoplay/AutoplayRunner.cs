@@ -21,7 +21,7 @@ public sealed class AutoplayRunner
     private readonly AutoplayPolicy _policy;
     private readonly RandomGenerator _choices;
     private readonly List<AnswerArrow> _targets = [];
-    private int _checkedLogLines;
+    private long _seenErrors;
 
     public AutoplayRunner(HeadlessHost host, AutoplayPolicy policy, int policySeed = 0)
     {
@@ -280,17 +280,18 @@ public sealed class AutoplayRunner
         }
     }
 
+    // The next error of the run not yet reported: an error line, or a failure caught below error
+    // level (a tween's). Read from the log's error count, so it costs nothing per frame and sees
+    // every error however many lines the capture has dropped.
     private string? NextErrorLine()
     {
-        IReadOnlyList<LogLine> lines = _host.LogLines;
-        for (; _checkedLogLines < lines.Count; _checkedLogLines++)
+        GameLog log = _host.Runtime.Log;
+        if (log.ErrorCount <= _seenErrors)
         {
-            if (lines[_checkedLogLines].Level == LogLevel.Error)
-            {
-                return lines[_checkedLogLines++].Text;
-            }
+            return null;
         }
 
-        return null;
+        long number = _seenErrors++;
+        return log.TryGetError(number, out string text) ? text : "an error was logged, but so many followed that its text is no longer kept.";
     }
 }

@@ -18,6 +18,15 @@ public sealed class GameManager : Component
     public const string IQKey = "IQ";
     public const string LevelKey = "Level";
 
+    /// <summary>
+    /// The highest level index (level number 1,000,000). Level and IQ stay far inside 32 bits, so
+    /// no sum made with them (the seed, the level number, an opponent's IQ) can wrap round.
+    /// </summary>
+    public const int MaxLevelIndex = 999_999;
+
+    /// <summary>The highest IQ a player reaches or the store may give.</summary>
+    public const int MaxIQ = 99_999_999;
+
     private static readonly RuntimeLocal<GameManager?> _instance = new(null);
 
     public ListenerEvent OnGameStateChanged = new();
@@ -188,12 +197,12 @@ public sealed class GameManager : Component
 
     public void LoadSavedProgress()
     {
-        int storedIq = Settings.GetInt(IQKey);
-        int storedLevel = Settings.GetInt(LevelKey);
+        int storedIq = ReadStored(IQKey, MaxIQ, "the starting IQ");
+        int storedLevel = ReadStored(LevelKey, MaxLevelIndex, "the first level");
         Player player = Main.player!;
         if (storedIq > 0)
         {
-            player.SetIQ(Settings.GetInt(IQKey));
+            player.SetIQ(storedIq);
         }
 
         if (storedLevel > 0 && LevelIndex == 0)
@@ -202,6 +211,34 @@ public sealed class GameManager : Component
         }
 
         Main.IQOnLevelStart = player.IQ;
+    }
+
+    /// <summary>
+    /// A stored figure, kept within [0, <paramref name="max"/>]: a missing key reads as 0; a stored
+    /// value of 0 or less (the game never stores one) reads as 0, and one past the maximum as the
+    /// maximum, each with a warning naming what it was replaced by.
+    /// </summary>
+    private static int ReadStored(string key, int max, string fallback)
+    {
+        if (!Settings.HasKey(key))
+        {
+            return 0;
+        }
+
+        int stored = Settings.GetInt(key);
+        if (stored <= 0)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Settings: the stored \"{key}\" {stored} is not a value the game stores; using {fallback} instead."));
+            return 0;
+        }
+
+        if (stored > max)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Settings: the stored \"{key}\" {stored} is past the highest the game keeps; using {max} instead."));
+            return max;
+        }
+
+        return stored;
     }
 
     /// <summary>Sends the player to the current table.</summary>
@@ -357,7 +394,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        main.player.IQ += ComputeIQGain(LevelIndex, CurrentLevel.games.Count);
+        main.player.IQ = (int)Math.Min((long)main.player.IQ + ComputeIQGain(LevelIndex, CurrentLevel.games.Count), MaxIQ);
         bool last = main.IsLastTable;
         await Frames.Delay(last ? 1000 : 1500);
         if (!_flow.IsCurrent(ticket))
@@ -409,11 +446,14 @@ public sealed class GameManager : Component
     {
         MainScene main = Main;
         string level = LevelNumberText;
-        Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 0 });
-        Services.ProgressionAnalytics.Complete("level_" + level);
-        Settings.SetInt(LevelKey, LevelIndex + 1);
+
+        // The progress is saved before the reports: their log and events lines must never take
+        // the disk space the save needs, and a crash between the two keeps the level won.
+        Settings.SetInt(LevelKey, Math.Min(LevelIndex + 1, MaxLevelIndex));
         Settings.SetInt(IQKey, main.player!.IQ);
         Settings.Flush();
+        Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 0 });
+        Services.ProgressionAnalytics.Complete("level_" + level);
         main.sceneCamera!.GoToEndOfGamePosition();
         await main.player.GoToWinPosition();
         if (!_flow.IsCurrent(ticket))
@@ -436,7 +476,7 @@ public sealed class GameManager : Component
             }
         }
 
-        LevelIndex += 1;
+        LevelIndex = Math.Min(LevelIndex + 1, MaxLevelIndex);
         Scenes.Load(Scenes.ActiveSceneName);
     }
 }

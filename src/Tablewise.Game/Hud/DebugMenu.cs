@@ -155,7 +155,7 @@ public sealed class DebugMenu : Component
         }
     }
 
-    public void NextLevel() => Manager.LevelIndex += 1;
+    public void NextLevel() => Manager.LevelIndex = Math.Min(Manager.LevelIndex + 1, GameManager.MaxLevelIndex);
 
     public void PrevLevel()
     {

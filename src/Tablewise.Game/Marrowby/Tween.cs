@@ -272,12 +272,16 @@ public sealed partial class Tween
         }
         catch (Exception e)
         {
+            string text = string.Format(CultureInfo.InvariantCulture, FailureMessage, e);
             TweenManager? manager = TweenManager.instance;
             if (manager is not null && manager.debug)
             {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, FailureMessage, e));
+                Log.Info(text);
             }
 
+            // The line stays at info level, but the failure still counts as an error, so the
+            // autoplay and the test host do not let it pass.
+            Log.CountFailure(text);
             Stop();
         }
     }

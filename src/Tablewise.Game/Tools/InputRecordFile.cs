@@ -202,9 +202,15 @@ public static class InputRecordFile
 
     private static float ReadFloat(JsonElement value, string entry, string source, long line)
     {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float number) || !float.IsFinite(number))
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float number))
         {
             throw new ContentException(source, entry, $"expected a finite number, found {Kind(value)}", line);
+        }
+
+        // A number too large for a 32-bit float reads as infinity: it is finite, but out of range.
+        if (!float.IsFinite(number))
+        {
+            throw new ContentException(source, entry, $"expected a number within ±{float.MaxValue.ToString("G9", System.Globalization.CultureInfo.InvariantCulture)} (a 32-bit float), found {value.GetRawText()}", line);
         }
 
         return number;

@@ -8,4 +8,7 @@ public static class Log
     public static void Warning(string text) => Runtime.Current.Log.Warning(text);
 
     public static void Error(string text) => Runtime.Current.Log.Error(text);
+
+    /// <summary>Counts a failure caught and logged below error level as an error (see <see cref="GameLog.CountFailure"/>).</summary>
+    public static void CountFailure(string text) => Runtime.Current.Log.CountFailure(text);
 }

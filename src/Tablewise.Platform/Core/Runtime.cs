@@ -50,10 +50,11 @@ public sealed class Runtime : IDisposable
             FilePath = options.LogToFile ? Path.Combine(DataDirectory, DataFolder.LogFileName) : null,
             WriteToConsole = options.LogToConsole,
             Clock = Clock,
+            File = options.DiagnosticsFiles,
         });
         Random = new RandomGenerator(options.Seed ?? Environment.TickCount);
         Settings = new SettingsStore(Path.Combine(DataDirectory, DataFolder.SettingsFileName), Log, Clock);
-        Services = PlatformServices.CreateLocal(Log, Path.Combine(DataDirectory, DataFolder.EventsFileName), Clock, options.InstallAttribution);
+        Services = PlatformServices.CreateLocal(Log, Path.Combine(DataDirectory, DataFolder.EventsFileName), Clock, options.InstallAttribution, options.DiagnosticsFiles);
         Time = new FrameTime();
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -228,6 +229,7 @@ public sealed class Runtime : IDisposable
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         }
 
+        Services.Recorder?.Dispose();
         Log.Dispose();
         if (_ownedDataDirectory is not null)
         {

@@ -24,6 +24,9 @@ public sealed record RuntimeOptions
     /// <summary>Whether log lines also go to a log file in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>Size bound, older files and free-space reserve of the log and events files.</summary>
+    public RotatingLineFileOptions DiagnosticsFiles { get; init; } = new();
+
     /// <summary>
     /// The install-attribution service; the local one (ready as soon as it connects) when null.
     /// Tests pass one that becomes ready later to hold the boot scene back.

@@ -11,6 +11,7 @@ namespace Tablewise.Platform;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly ManualClock _clock = new();
+    private long _errorsSeen;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -24,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = Options.DataDirectory,
             LogToConsole = Options.LogToConsole,
             InstallAttribution = Options.InstallAttribution,
+            DiagnosticsFiles = Options.DiagnosticsFiles,
         });
         Options.RegisterScenes?.Invoke(Runtime.Scenes);
     }
@@ -49,7 +51,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads a scene of the build at once, before the next frame.</summary>
     public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);
 
-    /// <summary>Steps frames at the fixed delta time, moving the wall clock by as much.</summary>
+    /// <summary>
+    /// Steps frames at the fixed delta time, moving the wall clock by as much. With
+    /// <see cref="HeadlessHostOptions.FailOnErrors"/>, a frame that logged an error (or caught a
+    /// failure, a tween's too) throws once it has run.
+    /// </summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
@@ -57,7 +63,27 @@ public sealed class HeadlessHost : IDisposable
             _clock.Advance(TimeSpan.FromSeconds(Options.FixedDeltaTime));
             Runtime.Step(Options.FixedDeltaTime);
             FramesStepped++;
+            if (Options.FailOnErrors)
+            {
+                ThrowOnNewError();
+            }
         }
+    }
+
+    /// <summary>Throws if an error was logged (or a failure caught) since the last look; otherwise does nothing.</summary>
+    public void ThrowOnNewError()
+    {
+        GameLog log = Runtime.Log;
+        long count = log.ErrorCount;
+        if (count <= _errorsSeen)
+        {
+            return;
+        }
+
+        long first = _errorsSeen;
+        _errorsSeen = count;
+        string text = log.TryGetError(first, out string kept) ? kept : "(its text is no longer kept)";
+        throw new InvalidOperationException($"Frame {FramesStepped} logged {count - first} error(s); the first: {text}");
     }
 
     /// <summary>Steps for a number of seconds of frames (rounded up to whole frames).</summary>

@@ -21,6 +21,15 @@ public sealed record HeadlessHostOptions
     /// <summary>The install-attribution service; the local one when null.</summary>
     public IInstallAttribution? InstallAttribution { get; init; }
 
+    /// <summary>
+    /// Whether a frame that logs an error, or catches a failure logged below error level (a
+    /// tween's), makes <see cref="HeadlessHost.Step"/> throw: the game tests' harness sets it.
+    /// </summary>
+    public bool FailOnErrors { get; init; }
+
+    /// <summary>Size bound, older files and free-space reserve of the log and events files.</summary>
+    public RotatingLineFileOptions DiagnosticsFiles { get; init; } = new();
+
     /// <summary>Registers the scenes of the build (the first one is the boot scene).</summary>
     public Action<SceneManager>? RegisterScenes { get; init; }
 }

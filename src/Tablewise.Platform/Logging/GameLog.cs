@@ -1,12 +1,14 @@
 using System.Globalization;
-using System.Text;
 
 namespace Tablewise.Platform;
 
 /// <summary>
 /// The game's log: info, warning and error lines go to the console, to an optional log file
-/// (<c>yyyy-MM-ddTHH:mm:ss.fff LEVEL text</c>, local time, one line each, appended) and to a bounded
-/// in-memory capture that tests read through <see cref="Lines"/>. Thread-safe.
+/// (<c>yyyy-MM-ddTHH:mm:ss.fff LEVEL text</c>, local time, one line each, appended through a
+/// <see cref="RotatingLineFile"/>, so it stays bounded and leaves the saved progress its space)
+/// and to a bounded in-memory capture that tests read through <see cref="Lines"/>. Errors are
+/// also counted without bound (<see cref="ErrorCount"/>), with the latest texts kept, so a
+/// watcher such as the autoplay sees every one however long the run. Thread-safe.
 /// </summary>
 /// <remarks>
 /// Logging never throws into the game because of the file: the first file failure is reported
@@ -19,9 +21,15 @@ public sealed class GameLog : IDisposable
     private readonly Lock _gate = new();
     private readonly GameLogOptions _options;
     private readonly Queue<LogLine> _lines;
-    private StreamWriter? _file;
+    private readonly string[] _errors = new string[ErrorTextsKept];
+    private RotatingLineFile? _file;
     private LogLine[]? _snapshot;
+    private long _errorCount;
+    private bool _pauseReported;
     private bool _disposed;
+
+    /// <summary>How many of the latest error texts <see cref="TryGetError"/> still gives.</summary>
+    public const int ErrorTextsKept = 64;
 
     public GameLog(GameLogOptions? options = null)
     {
@@ -46,6 +54,53 @@ public sealed class GameLog : IDisposable
             {
                 return _file is null ? null : _options.FilePath;
             }
+        }
+    }
+
+    /// <summary>
+    /// Errors so far: error lines, and failures that were caught and logged below error level
+    /// (<see cref="CountFailure"/>). Never capped, unlike the capture.
+    /// </summary>
+    public long ErrorCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _errorCount;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The text of error number <paramref name="number"/> (0 is the first of the run), if it is one
+    /// of the latest <see cref="ErrorTextsKept"/>.
+    /// </summary>
+    public bool TryGetError(long number, out string text)
+    {
+        lock (_gate)
+        {
+            if (number >= 0 && number < _errorCount && number >= _errorCount - ErrorTextsKept)
+            {
+                text = _errors[number % ErrorTextsKept];
+                return true;
+            }
+
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Counts a failure that its catcher handled and logged below error level, or not at all (a
+    /// tween's callback): it writes no line, but <see cref="ErrorCount"/> counts it, so the
+    /// autoplay and the test host do not let it pass.
+    /// </summary>
+    public void CountFailure(string text)
+    {
+        lock (_gate)
+        {
+            NoteError(text ?? string.Empty);
         }
     }
 
@@ -74,8 +129,14 @@ public sealed class GameLog : IDisposable
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(_options.Clock.GetLocalNow(), level, text ?? string.Empty);
+        bool pausedNow = false;
         lock (_gate)
         {
+            if (level == LogLevel.Error)
+            {
+                NoteError(line.Text);
+            }
+
             if (_options.Capacity > 0)
             {
                 if (_lines.Count == _options.Capacity)
@@ -104,8 +165,10 @@ public sealed class GameLog : IDisposable
             {
                 try
                 {
-                    _file.Write(Format(line));
-                    _file.Write('\n');
+                    if (!_file.WriteLine(Format(line)) && !_pauseReported)
+                    {
+                        _pauseReported = pausedNow = true;
+                    }
                 }
                 catch (Exception ex)
                 {
@@ -115,6 +178,17 @@ public sealed class GameLog : IDisposable
         }
 
         LineWritten?.Invoke(line);
+        if (pausedNow)
+        {
+            Write(LogLevel.Warning, $"Log: the volume of '{_options.FilePath}' is nearly full; the log file stops here so that saving progress keeps its space.");
+        }
+    }
+
+    // Called under the lock.
+    private void NoteError(string text)
+    {
+        _errors[_errorCount % ErrorTextsKept] = text;
+        _errorCount++;
     }
 
     /// <summary>Forgets the captured lines (the file keeps them).</summary>
@@ -144,7 +218,7 @@ public sealed class GameLog : IDisposable
             }
             catch (IOException)
             {
-                // The last flush failed; nothing more can be done for the file.
+                // Closing failed; every line was handed over already.
             }
 
             _file = null;
@@ -168,11 +242,8 @@ public sealed class GameLog : IDisposable
     {
         try
         {
-            string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            // Flush each line so a crash loses nothing that was logged.
-            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            // Each line reaches the operating system at once, so a crash loses nothing that was logged.
+            _file = new RotatingLineFile(path, _options.File);
         }
         catch (Exception ex)
         {

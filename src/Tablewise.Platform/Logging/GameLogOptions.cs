@@ -6,6 +6,9 @@ public sealed record GameLogOptions
     /// <summary>Log file to append to (created with its folder); null for none.</summary>
     public string? FilePath { get; init; }
 
+    /// <summary>Size bound, older files and the free-space reserve of the log file.</summary>
+    public RotatingLineFileOptions File { get; init; } = new();
+
     /// <summary>Echo lines to the console (info to standard output, warnings and errors to standard error).</summary>
     public bool WriteToConsole { get; init; } = true;
 

@@ -4,6 +4,8 @@ namespace Tablewise.Platform;
 /// A named factory of a scene-object hierarchy. <see cref="Instantiate"/> makes a root object
 /// with the blueprint's name, lets the builder fill it (children, components, references), and only
 /// then runs Awake and OnEnable of every component built, so wired references are in place first.
+/// A builder that fails leaves nothing behind: the half-built hierarchy is destroyed unwoken and
+/// the failure goes to the caller, so it is the first and only thing reported.
 /// </summary>
 public sealed class Blueprint
 {
@@ -24,9 +26,10 @@ public sealed class Blueprint
     {
         World world = Runtime.Current.World;
         world.BeginBuild();
+        SceneObject? root = null;
         try
         {
-            SceneObject root = new(world, Name);
+            root = new(world, Name);
             if (parent is not null)
             {
                 root.Transform.SetParent(parent, worldPositionStays: false);
@@ -34,6 +37,15 @@ public sealed class Blueprint
 
             _build(root);
             return root;
+        }
+        catch
+        {
+            if (root is not null)
+            {
+                world.DestroyNow(root);
+            }
+
+            throw;
         }
         finally
         {

@@ -22,9 +22,9 @@ public sealed class PlatformServices(
     /// The local implementations, sharing one recorder that logs to <paramref name="log"/> and appends
     /// to <paramref name="eventsFilePath"/>; <paramref name="installAttribution"/>, when given, replaces the local attribution.
     /// </summary>
-    public static PlatformServices CreateLocal(GameLog log, string? eventsFilePath, TimeProvider? clock = null, IInstallAttribution? installAttribution = null)
+    public static PlatformServices CreateLocal(GameLog log, string? eventsFilePath, TimeProvider? clock = null, IInstallAttribution? installAttribution = null, RotatingLineFileOptions? eventsFile = null)
     {
-        var recorder = new ServiceEventRecorder(log, eventsFilePath, clock);
+        var recorder = new ServiceEventRecorder(log, eventsFilePath, clock, fileOptions: eventsFile);
         return new PlatformServices(
             new LocalHaptics(recorder),
             new LocalProgressionAnalytics(recorder),

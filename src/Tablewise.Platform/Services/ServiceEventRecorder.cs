@@ -9,11 +9,12 @@ namespace Tablewise.Platform;
 /// Where the local service implementations send their calls: each becomes a log line
 /// (<c>[service] name args</c>; string arguments as their value, integers as key=value), one JSON
 /// line appended to the optional events file
-/// (<c>{"time":"…","service":"…","name":"…","args":{…}}</c>), and a <see cref="ServiceEvent"/>
+/// (<c>{"time":"…","service":"…","name":"…","args":{…}}</c>) through one open, bounded
+/// <see cref="RotatingLineFile"/> (opened at the first event), and a <see cref="ServiceEvent"/>
 /// in a bounded in-memory capture. Thread-safe; never throws because of the file (the first
 /// failure is logged as a warning and the file is dropped).
 /// </summary>
-public sealed class ServiceEventRecorder
+public sealed class ServiceEventRecorder : IDisposable
 {
     private static readonly IReadOnlyDictionary<string, object> NoArgs = new Dictionary<string, object>();
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -23,10 +24,12 @@ public sealed class ServiceEventRecorder
     private readonly TimeProvider _clock;
     private readonly int _capacity;
     private readonly Queue<ServiceEvent> _events;
+    private readonly RotatingLineFileOptions _fileOptions;
     private string? _eventsFilePath;
+    private RotatingLineFile? _file;
     private ServiceEvent[]? _snapshot;
 
-    public ServiceEventRecorder(GameLog log, string? eventsFilePath = null, TimeProvider? clock = null, int capacity = 10_000)
+    public ServiceEventRecorder(GameLog log, string? eventsFilePath = null, TimeProvider? clock = null, int capacity = 10_000, RotatingLineFileOptions? fileOptions = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentOutOfRangeException.ThrowIfNegative(capacity);
@@ -35,6 +38,7 @@ public sealed class ServiceEventRecorder
         _clock = clock ?? TimeProvider.System;
         _capacity = capacity;
         _events = new Queue<ServiceEvent>(Math.Min(capacity, 64));
+        _fileOptions = fileOptions ?? new RotatingLineFileOptions();
     }
 
     /// <summary>The events file in use, or null (none given, or dropped after a failure).</summary>
@@ -75,6 +79,7 @@ public sealed class ServiceEventRecorder
     {
         var entry = new ServiceEvent(service, name, args ?? NoArgs, _clock.GetLocalNow());
         string logText = LogText(entry);
+        string? warning = null;
         lock (_gate)
         {
             if (_capacity > 0)
@@ -92,18 +97,54 @@ public sealed class ServiceEventRecorder
             {
                 try
                 {
-                    TextFiles.AppendLine(path, ToJsonLine(entry));
+                    _file ??= new RotatingLineFile(path, _fileOptions);
+                    if (!_file.WriteLine(ToJsonLine(entry)))
+                    {
+                        DropFile();
+                        warning = $"Services: the volume of the events file '{path}' is nearly full; events are no longer written to a file, so that saving progress keeps its space.";
+                    }
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
                 {
-                    _eventsFilePath = null;
-                    _log.Warning($"Services: cannot write the events file '{path}' ({ex.Message}); events are no longer written to a file.");
+                    DropFile();
+                    warning = $"Services: cannot write the events file '{path}' ({ex.Message}); events are no longer written to a file.";
                 }
             }
         }
 
+        if (warning is not null)
+        {
+            _log.Warning(warning);
+        }
+
         _log.Info(logText);
         return entry;
+    }
+
+    /// <summary>Closes the events file; later events are still logged and captured, and reopen it.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    // Called under the lock.
+    private void DropFile()
+    {
+        _eventsFilePath = null;
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Already failing; the warning says what matters.
+        }
+
+        _file = null;
     }
 
     /// <summary>The JSON line the events file gets for <paramref name="entry"/>.</summary>

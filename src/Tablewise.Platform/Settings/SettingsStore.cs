@@ -165,20 +165,71 @@ public sealed class SettingsStore
     private void SetAside(string fault)
     {
         string stamp = _clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        // A second copy within the same millisecond gets the next number after every one there,
+        // so a name is never used again once older copies have been deleted.
         string aside = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
+        int highest = File.Exists(aside) ? 1 : 0;
+        foreach (string file in Directory.EnumerateFiles(Path.GetDirectoryName(FilePath)!))
         {
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+            if (file.StartsWith(aside + "-", StringComparison.Ordinal) && int.TryParse(file.AsSpan(aside.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                highest = Math.Max(highest, n);
+            }
+        }
+
+        if (highest > 0)
+        {
+            aside += "-" + (highest + 1).ToString(CultureInfo.InvariantCulture);
         }
 
         try
         {
             File.Move(FilePath, aside);
             _log.Warning($"Settings file '{FilePath}' is corrupt: {fault}. Moved it to '{aside}' and using defaults.");
+            DeleteOldSetAside();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Settings file '{FilePath}' is corrupt: {fault}. Could not move it aside ({ex.Message}); using defaults, and the next flush replaces it.");
+        }
+    }
+
+    /// <summary>How many damaged settings files are kept set aside; older ones are deleted, so repeated damage cannot fill the disk.</summary>
+    public const int SetAsideKept = 3;
+
+    private static (string Stamp, int Number) Order(string name)
+    {
+        string stamp = name[(name.LastIndexOf(".corrupt-", StringComparison.Ordinal) + ".corrupt-".Length)..];
+        int dash = stamp.IndexOf('-', StringComparison.Ordinal);
+        return dash < 0 ? (stamp, 1)
+            : (stamp[..dash], int.TryParse(stamp.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0);
+    }
+
+    private void DeleteOldSetAside()
+    {
+        try
+        {
+            string folder = Path.GetDirectoryName(FilePath)!;
+            string prefix = Path.GetFileName(FilePath) + ".corrupt-";
+            List<FileInfo> aside = [];
+            foreach (string file in Directory.EnumerateFiles(folder))
+            {
+                if (Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    aside.Add(new FileInfo(file));
+                }
+            }
+
+            // The names carry the moment they were set aside (UTC, sortable) and a number within it: newest first.
+            aside.Sort(static (a, b) => Order(b.Name).CompareTo(Order(a.Name)));
+            for (int i = SetAsideKept; i < aside.Count; i++)
+            {
+                aside[i].Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Old copies left behind are harmless.
         }
     }
 

@@ -44,6 +44,21 @@ public sealed class CommandLineTests
         Assert.Contains(option, error.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--policy")]
+    [InlineData("--width")]
+    [InlineData("--data-dir")]
+    public void An_option_missing_its_value_is_named_alone_not_the_value_after_it(string option)
+    {
+        StringWriter error = new();
+
+        int code = DesktopCommandLine.Run(["--headless", "--autoplay", "2", option, "--data-dir", "/tmp/somewhere"], _ => 0, TextWriter.Null, error);
+
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.StartsWith($"tablewise: {option}: expected a value before the next option --data-dir.", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Unrecognized", error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_data_dir_that_is_a_file_is_refused()
     {

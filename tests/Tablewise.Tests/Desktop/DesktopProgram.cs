@@ -59,9 +59,13 @@ internal static class DesktopProgram
     public static ProgramResult Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
     /// <summary>Runs the program with extra environment variables.</summary>
-    public static ProgramResult Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static ProgramResult Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunAt(AssemblyPath, timeout, environment, args);
+
+    /// <summary>Runs a copy of the program (see <see cref="ProgramCopy"/>).</summary>
+    public static ProgramResult RunAt(string assemblyPath, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using Process process = Process.Start(StartInfo(environment, args)) ?? throw new InvalidOperationException("The desktop program did not start.");
+        using Process process = Process.Start(StartInfo(environment, args, assemblyPath)) ?? throw new InvalidOperationException("The desktop program did not start.");
         process.StandardInput.Close();
         Task<string> stdout = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         Task<string> stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
@@ -79,7 +83,7 @@ internal static class DesktopProgram
     public static RunningProgram Start(params string[] args) =>
         new(Process.Start(StartInfo(null, args)) ?? throw new InvalidOperationException("The desktop program did not start."), args);
 
-    private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string>? environment, string[] args)
+    private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string>? environment, string[] args, string? assemblyPath = null)
     {
         ProcessStartInfo start = new(DotnetHost())
         {
@@ -98,7 +102,7 @@ internal static class DesktopProgram
         }
 
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(AssemblyPath);
+        start.ArgumentList.Add(assemblyPath ?? AssemblyPath);
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);

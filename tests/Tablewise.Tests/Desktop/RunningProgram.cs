@@ -44,6 +44,25 @@ internal sealed class RunningProgram : IDisposable
         }
     }
 
+    /// <summary>Kills the program at once (SIGKILL on Unix, no clean-up of its own) and gives what it wrote to standard output.</summary>
+    public string Kill()
+    {
+        try
+        {
+            _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It had ended already.
+        }
+
+        _process.WaitForExit();
+        lock (_output)
+        {
+            return _output.ToString();
+        }
+    }
+
     /// <summary>Waits for the program to end by itself.</summary>
     public ProgramResult WaitForExit(TimeSpan timeout)
     {

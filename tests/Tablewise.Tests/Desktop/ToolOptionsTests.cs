@@ -17,6 +17,7 @@ public sealed class ToolOptionsTests
         { Line + "\n", ["--replay", "{dir}/replay.jsonl", "--record", "{dir}/out.jsonl"], "cannot be used together" },
         { "", ["--record", "{dir}/no/such/folder/out.jsonl"], "does not exist" },
         { "", ["--record", "{dir}"], "names a folder" },
+        { "", ["--replay", "{dir}"], "is a folder" },
         { "", ["--capture", "{dir}/frames", "--headless", "--frames", "3"], "--capture needs a window" },
         { "", ["--capture", "{dir}/frames", "--record", "{dir}/out.jsonl"], "--capture cannot be combined" },
         { "", ["--capture-fps", "30"], "--capture-fps needs --capture" },

@@ -22,7 +22,7 @@ internal sealed class CameraFixture : IDisposable
 {
     public CameraFixture()
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HeadlessHostOptions { FailOnErrors = true });
         Manager = new SceneObject("GameManager").AddComponent<GameManager>();
         SceneObject cameraObject = new("Main Camera") { Tag = Tablewise.Platform.Camera.MainCameraTag };
         cameraObject.AddComponent<Tablewise.Platform.Camera>();

@@ -15,6 +15,7 @@ internal sealed class FlowFixture : IDisposable
         {
             DataDirectory = DataDirectory,
             RegisterScenes = SceneCatalog.Register,
+            FailOnErrors = true,
         });
         List<Level> levels = [];
         foreach (int tables in tablesPerLevel)

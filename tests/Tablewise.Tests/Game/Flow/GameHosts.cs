@@ -12,6 +12,7 @@ internal static class GameHosts
     public static HeadlessHost WithStandInMainScene(List<MainSceneLoad> loads, IInstallAttribution? attribution = null, bool withLeaderboard = false) => new(new HeadlessHostOptions
     {
         InstallAttribution = attribution,
+        FailOnErrors = true,
         RegisterScenes = scenes =>
         {
             scenes.Register(SceneCatalog.BootSceneName, BootScene.Build);

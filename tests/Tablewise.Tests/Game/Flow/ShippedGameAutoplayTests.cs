@@ -68,7 +68,7 @@ public sealed class ShippedGameAutoplayTests
         string data = Directory.CreateTempSubdirectory("tablewise-autoplay-").FullName;
         try
         {
-            using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register });
+            using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register, FailOnErrors = true });
             AutoplayRunner runner = new(host, AutoplayPolicy.Right);
             List<(int Listeners, int Pending, int Persistent)> seen = [];
             for (int level = 0; level < 8; level++)
@@ -95,7 +95,7 @@ public sealed class ShippedGameAutoplayTests
         string data = Directory.CreateTempSubdirectory("tablewise-autoplay-").FullName;
         try
         {
-            using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register });
+            using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register, FailOnErrors = true });
             StringWriter output = new();
             string? error = new AutoplayRunner(host, policy, seed).Run(levels, output);
             Assert.Null(error);

@@ -10,7 +10,7 @@ public sealed class DebugMenuToMainSceneTests
 {
     private static HeadlessHost OpenRealMenu()
     {
-        HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
+        HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register, FailOnErrors = true });
         if (!host.Runtime.Scenes.Contains(SceneCatalog.MainSceneName))
         {
             host.Dispose();

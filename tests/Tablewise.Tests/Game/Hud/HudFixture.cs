@@ -17,6 +17,7 @@ internal sealed class HudFixture : IDisposable
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             FixedDeltaTime = deltaTime,
+            FailOnErrors = true,
             RegisterScenes = scenes =>
             {
                 scenes.Register(SceneName, _ => BuildScene(uiEnabled));

@@ -15,6 +15,7 @@ internal sealed class LeaderboardFixture : IDisposable
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             RegisterScenes = SceneCatalog.Register,
+            FailOnErrors = true,
         });
         Host.LoadScene(SceneCatalog.LeaderboardSceneName);
         Board = SceneObject.FindFirst<Leaderboard>(includeInactive: true)!;

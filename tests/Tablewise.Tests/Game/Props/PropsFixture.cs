@@ -8,7 +8,8 @@ internal static class PropsFixture
     /// <summary>1/64 s: sums of frame times are exact, so frame counts can be predicted.</summary>
     public const float Dt = 1f / 64f;
 
-    public static HeadlessHost Host(int seed = 1) => new(new HeadlessHostOptions { FixedDeltaTime = Dt, Seed = seed, RegisterScenes = SceneCatalog.Register });
+    /// <summary>A host that fails on any error, unless <paramref name="failOnErrors"/> is false for a test of one.</summary>
+    public static HeadlessHost Host(int seed = 1, bool failOnErrors = true) => new(new HeadlessHostOptions { FixedDeltaTime = Dt, Seed = seed, RegisterScenes = SceneCatalog.Register, FailOnErrors = failOnErrors });
 
     /// <summary>Every renderer's colour and whether it shows, in hierarchy order.</summary>
     public static List<(string, Color, bool)> Look(SceneObject model)

@@ -112,7 +112,7 @@ public sealed class SpawnerTests
     [InlineData(7)]
     public void A_SPAWNER_with_too_few_characters_reports_it_once_and_spawns_nothing(int count)
     {
-        using HeadlessHost host = Host();
+        using HeadlessHost host = Host(failOnErrors: false);
         SPAWNER spawner = new SceneObject("Short Crowd").AddComponent<SPAWNER>();
         spawner.characters = [.. PropBlueprints.Walkers(10f, catchable: false).Take(count)];
 

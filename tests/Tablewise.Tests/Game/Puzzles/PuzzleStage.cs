@@ -13,7 +13,7 @@ internal sealed class PuzzleStage : IDisposable
 {
     public PuzzleStage(Blueprint puzzle, int seed = 1)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed });
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, FailOnErrors = true });
         Vector3 origin = new(0f, 1f, 0f);
         SceneObject camera = new("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 50f;

@@ -34,7 +34,7 @@ internal sealed class PuzzleTestScene : IDisposable
     /// <summary>Builds the scene, places the puzzle on the table and steps one frame (the puzzle is set up, not started).</summary>
     public static PuzzleTestScene Create(Func<Blueprint> puzzle, int seed = 1)
     {
-        HeadlessHost host = new(new HeadlessHostOptions { Seed = seed });
+        HeadlessHost host = new(new HeadlessHostOptions { Seed = seed, FailOnErrors = true });
         SceneObject cameraObject = new("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;

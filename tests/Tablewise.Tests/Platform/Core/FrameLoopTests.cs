@@ -120,6 +120,28 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_blueprint_whose_builder_fails_leaves_nothing_half_built_to_wake()
+    {
+        using HeadlessHost host = new();
+        SceneObject parent = new("Row");
+        Blueprint broken = new("Broken", root =>
+        {
+            root.AddComponent<Recorder>();
+            new SceneObject("Part").Transform.SetParent(root.Transform, worldPositionStays: false);
+            throw new ContentException("puzzle.json", "$.figures", "expected a list of at least two figures");
+        });
+
+        ContentException e = Assert.Throws<ContentException>(() => SceneObject.Instantiate(broken, parent.Transform));
+        host.Step();
+
+        Assert.Equal("$.figures", e.Entry);
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.Null(SceneObject.Find("Part"));
+        Assert.Empty(SceneObject.FindAll<Recorder>(includeInactive: true));
+        Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void A_failing_hook_is_logged_and_the_others_still_run()
     {
         using HeadlessHost host = new();

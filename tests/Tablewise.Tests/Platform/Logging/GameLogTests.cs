@@ -152,3 +152,71 @@ public class GameLogTests
         Assert.Equal(4000, File.ReadAllLines(path).Length);
     }
 }
+
+public class GameLogErrorCountTests
+{
+    [Fact]
+    public void Errors_are_counted_past_the_capture_and_the_latest_texts_kept()
+    {
+        using GameLog log = new(new GameLogOptions { WriteToConsole = false, Capacity = 10 });
+        for (int i = 0; i < 100; i++)
+        {
+            log.Info("noise");
+            log.Error($"error {i}");
+        }
+
+        Assert.Equal(10, log.Lines.Count);
+        Assert.Equal(100, log.ErrorCount);
+        Assert.True(log.TryGetError(99, out string last));
+        Assert.Equal("error 99", last);
+        Assert.True(log.TryGetError(100 - GameLog.ErrorTextsKept, out string oldestKept));
+        Assert.Equal($"error {100 - GameLog.ErrorTextsKept}", oldestKept);
+        Assert.False(log.TryGetError(0, out _));
+        Assert.False(log.TryGetError(100, out _));
+    }
+
+    [Fact]
+    public void A_failure_caught_below_error_level_counts_as_an_error_without_a_line()
+    {
+        using GameLog log = new(new GameLogOptions { WriteToConsole = false });
+        log.Info("Caught it");
+        log.CountFailure("Caught it");
+
+        Assert.Equal(1, log.ErrorCount);
+        Assert.True(log.TryGetError(0, out string text));
+        Assert.Equal("Caught it", text);
+        Assert.Equal([LogLevel.Info], log.Lines.Select(l => l.Level));
+    }
+
+    [Fact]
+    public void The_log_file_is_rotated_and_stops_with_one_warning_when_the_volume_is_nearly_full()
+    {
+        using TempDir dir = new();
+        string path = dir.File("tablewise.log");
+        long free = long.MaxValue;
+        using GameLog log = new(new GameLogOptions
+        {
+            FilePath = path,
+            WriteToConsole = false,
+            Clock = new FixedClock(),
+            File = new RotatingLineFileOptions { MaxBytes = 2000, KeptFiles = 1, SpaceCheckBytes = 500, FreeSpace = _ => free },
+        });
+        for (int i = 0; i < 200; i++)
+        {
+            log.Info($"line {i}");
+        }
+
+        Assert.True(File.Exists(path + ".1"));
+        Assert.False(File.Exists(path + ".2"));
+        Assert.InRange(new FileInfo(path).Length + new FileInfo(path + ".1").Length, 2000, 4000);
+
+        free = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            log.Info($"late {i}");
+        }
+
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("nearly full", StringComparison.Ordinal));
+        Assert.DoesNotContain("late 99", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+}

@@ -117,6 +117,34 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_events_file_stays_open_bounded_and_gives_way_to_the_save_on_a_nearly_full_volume()
+    {
+        long free = long.MaxValue;
+        RotatingLineFileOptions bounded = new() { MaxBytes = 4000, KeptFiles = 2, SpaceCheckBytes = 1000, FreeSpace = _ => free };
+        PlatformServices services = PlatformServices.CreateLocal(_log, EventsPath, new FixedClock(), eventsFile: bounded);
+        for (int i = 0; i < 200; i++)
+        {
+            services.Haptics.Selection();
+        }
+
+        string[] files = Directory.GetFiles(Path.GetDirectoryName(EventsPath)!);
+        Assert.Equal(3, files.Length);
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 4000));
+        Assert.All(File.ReadAllLines(EventsPath), l => JsonDocument.Parse(l).Dispose());
+
+        free = 10;
+        for (int i = 0; i < 50; i++)
+        {
+            services.Haptics.Failure();
+        }
+
+        Assert.Null(services.Recorder!.EventsFilePath);
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("nearly full", StringComparison.Ordinal));
+        Assert.Equal(250, services.Recorder.Events.Count);
+        services.Recorder.Dispose();
+    }
+
+    [Fact]
     public void CaptureIsBounded()
     {
         var recorder = new ServiceEventRecorder(_log, capacity: 2);

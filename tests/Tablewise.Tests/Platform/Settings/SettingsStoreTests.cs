@@ -152,6 +152,21 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheLatestDamagedCopiesAreKeptSoRepeatedDamageCannotFillTheDisk()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        for (int i = 1; i <= 5; i++)
+        {
+            File.WriteAllText(SettingsPath, "bad " + i);
+            Open();
+        }
+
+        string[] aside = [.. Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!).Select(f => File.ReadAllText(f)).Order()];
+        Assert.Equal(SettingsStore.SetAsideKept, aside.Length);
+        Assert.Equal(["bad 3", "bad 4", "bad 5"], aside);
+    }
+
+    [Fact]
     public void AKillDuringAFlushLosesNothing()
     {
         SettingsStore store = Open();
