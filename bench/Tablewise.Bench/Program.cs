@@ -14,5 +14,11 @@ if (args.Length > 0 && args[0] == "game")
     return GameHarness.Run(Console.Out);
 }
 
+// "compare" runs each figure next to its bare baseline in alternating rounds and prints one table.
+if (args.Length > 0 && args[0] == "compare")
+{
+    return CompareHarness.Run(Console.Out);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(FrameHarness).Assembly).Run(args);
 return 0;

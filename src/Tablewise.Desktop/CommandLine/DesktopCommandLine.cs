@@ -82,14 +82,14 @@ internal static class DesktopCommandLine
         };
         Option<AutoplayPolicy> policy = new("--policy")
         {
-            Description = "How autoplay answers: right, wrong or random (default right).",
+            Description = "How autoplay answers: right, wrong, random or novice (default right).",
             HelpName = "right|wrong|random",
             DefaultValueFactory = _ => AutoplayPolicy.Right,
             CustomParser = ParsePolicy,
         };
         Option<int?> policySeed = new("--policy-seed")
         {
-            Description = "Seed of the random policy's own generator (default 0).",
+            Description = "Seed of the random or novice policy's own generator (default 0).",
             HelpName = "S",
             CustomParser = ParseSeed,
         };
@@ -118,6 +118,14 @@ internal static class DesktopCommandLine
             DefaultValueFactory = _ => DesktopOptions.DefaultCaptureFps,
             CustomParser = r => ParsePositive(r, "--capture-fps", "a number of frames per second", MaxCaptureFps),
         };
+        Option<(int From, int To)?> dumpLevels = new("--dump-levels")
+        {
+            Description = "With --headless: print one JSON line per level from FROM to TO (level numbers) and quit.",
+            HelpName = "FROM TO",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            CustomParser = ParseLevelRange,
+        };
         Option<bool> showFps = new("--show-fps")
         {
             Description = "Show the frame-rate label from the start (F3 shows or hides it).",
@@ -129,15 +137,27 @@ internal static class DesktopCommandLine
         };
         root.Options.Add(scene);
         root.Options.Add(screenshotFrame);
+        root.Options.Add(dumpLevels);
         UseGameVersion(root);
         root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
         root.Validators.Add(r =>
         {
             bool isHeadless = r.GetValue(headless);
             bool isAutoplay = r.GetResult(autoplay) is not null;
-            if (isHeadless && r.GetResult(frames) is null && !isAutoplay)
+            bool isDump = r.GetResult(dumpLevels) is not null;
+            if (isDump && !isHeadless)
             {
-                r.AddError("--headless needs --frames N or --autoplay N: a run without a window has no other way to end.");
+                r.AddError("--dump-levels needs --headless: it prints levels without a window.");
+            }
+
+            if (isDump && (isAutoplay || r.GetResult(frames) is not null || r.GetResult(scene) is not null || r.GetResult(record) is not null || r.GetResult(replay) is not null || r.GetResult(capture) is not null))
+            {
+                r.AddError("--dump-levels goes with --headless alone: it plays nothing.");
+            }
+
+            if (isHeadless && r.GetResult(frames) is null && !isAutoplay && !isDump)
+            {
+                r.AddError("--headless needs --frames N, --autoplay N or --dump-levels FROM TO: a run without a window has no other way to end.");
             }
 
             if (isAutoplay && !isHeadless)
@@ -165,9 +185,9 @@ internal static class DesktopCommandLine
                 r.AddError("--policy and --policy-seed only apply to --autoplay.");
             }
 
-            if (r.GetResult(policySeed) is not null && r.GetValue(policy) != AutoplayPolicy.Random)
+            if (r.GetResult(policySeed) is not null && r.GetValue(policy) is not (AutoplayPolicy.Random or AutoplayPolicy.Novice))
             {
-                r.AddError("--policy-seed only applies to --policy random.");
+                r.AddError("--policy-seed only applies to --policy random or novice.");
             }
 
             if (isHeadless && r.GetResult(screenshot) is not null)
@@ -201,6 +221,7 @@ internal static class DesktopCommandLine
                 ScreenshotFrame = result.GetValue(screenshotFrame),
                 Headless = result.GetValue(headless),
                 AutoplayLevels = result.GetValue(autoplay),
+                DumpLevels = result.GetValue(dumpLevels),
                 Policy = result.GetValue(policy),
                 PolicySeed = result.GetValue(policySeed) ?? 0,
                 Scene = result.GetValue(scene),
@@ -223,12 +244,18 @@ internal static class DesktopCommandLine
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
+            bool onlyDumpRange = true;
             for (int i = 0; i < parsed.Errors.Count; i++)
             {
                 error.WriteLine("tablewise: " + parsed.Errors[i].Message);
+                onlyDumpRange &= parsed.Errors[i].Message.Contains("--dump-levels", StringComparison.Ordinal);
             }
 
-            error.WriteLine("Run with --help to see the options.");
+            // A bad level range is one line: the review scripts that run the dump read it whole.
+            if (!onlyDumpRange)
+            {
+                error.WriteLine("Run with --help to see the options.");
+            }
             return UsageError;
         }
 
@@ -298,6 +325,38 @@ internal static class DesktopCommandLine
         return value;
     }
 
+    /// <summary>Two level numbers FROM and TO, 1 ≤ FROM ≤ TO, at most a million levels apart.</summary>
+    private static (int From, int To)? ParseLevelRange(ArgumentResult result)
+    {
+        const int MaxSpan = 1_000_000;
+        if (result.Tokens.Count != 2)
+        {
+            result.AddError("--dump-levels: expected two level numbers FROM TO.");
+            return null;
+        }
+
+        string a = result.Tokens[0].Value, b = result.Tokens[1].Value;
+        if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int from) || !int.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out int to) || from < 1 || to < 1)
+        {
+            result.AddError($"--dump-levels: expected two level numbers from 1 to {int.MaxValue}; got \"{a}\" \"{b}\".");
+            return null;
+        }
+
+        if (from > to)
+        {
+            result.AddError($"--dump-levels: expected FROM not after TO; got {from} {to}.");
+            return null;
+        }
+
+        if ((long)to - from >= MaxSpan)
+        {
+            result.AddError($"--dump-levels: expected at most {MaxSpan} levels at once; got {(long)to - from + 1}.");
+            return null;
+        }
+
+        return (from, to);
+    }
+
     private static AutoplayPolicy ParsePolicy(ArgumentResult result)
     {
         string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
@@ -309,8 +368,10 @@ internal static class DesktopCommandLine
                 return AutoplayPolicy.Wrong;
             case "random":
                 return AutoplayPolicy.Random;
+            case "novice":
+                return AutoplayPolicy.Novice;
             default:
-                result.AddError($"--policy: expected right, wrong or random; got \"{token}\".");
+                result.AddError($"--policy: expected right, wrong, random or novice; got \"{token}\".");
                 return AutoplayPolicy.Right;
         }
     }

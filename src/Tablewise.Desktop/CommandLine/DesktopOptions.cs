@@ -32,6 +32,9 @@ internal sealed record DesktopOptions
     /// <summary>Levels to play headless by autoplay, or null for an ordinary run.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>The first and last level number of --dump-levels, or null for an ordinary run.</summary>
+    public (int From, int To)? DumpLevels { get; init; }
+
     /// <summary>How autoplay answers.</summary>
     public AutoplayPolicy Policy { get; init; } = AutoplayPolicy.Right;
 

@@ -11,6 +11,11 @@ internal static class DesktopRun
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.DumpLevels is { } dump)
+        {
+            return LevelDumpRun.Run(dump.From, dump.To, Console.Out, Console.Error);
+        }
+
         string dataDirectory;
         try
         {

@@ -6,8 +6,8 @@ using Tablewise.Platform;
 /// Plays levels of the real main scene without a window: taps the start control, answers each
 /// table's puzzle through the host's real camera-ray tap by its policy, and on the win or lose
 /// screen taps continue or restart. Each finished level gives one result; a lost level is
-/// restarted, so the next result is the same level again. The random policy draws from its own
-/// generator, never from the game's.
+/// restarted, so the next result is the same level again. The random and novice policies draw
+/// from their own generator, never from the game's.
 /// </summary>
 public sealed class AutoplayRunner
 {
@@ -22,6 +22,8 @@ public sealed class AutoplayRunner
     private readonly RandomGenerator _choices;
     private readonly List<AnswerArrow> _targets = [];
     private long _seenErrors;
+    private MiniGame? _decidedFor;
+    private bool _noviceRight;
 
     public AutoplayRunner(HeadlessHost host, AutoplayPolicy policy, int policySeed = 0)
     {
@@ -225,6 +227,7 @@ public sealed class AutoplayRunner
         {
             AutoplayPolicy.Right => Find(game, right: true),
             AutoplayPolicy.Wrong => Find(game, right: false),
+            AutoplayPolicy.Novice => Find(game, right: NoviceAnswersRight(game)),
             _ => _targets[_choices.Range(0, _targets.Count)],
         };
         if (choice is null)
@@ -240,6 +243,18 @@ public sealed class AutoplayRunner
 
         _host.Tap(choice.SceneObject);
         return true;
+    }
+
+    // One draw per puzzle, however many frames the answer waits for its target to come into view.
+    private bool NoviceAnswersRight(MiniGame game)
+    {
+        if (!ReferenceEquals(game, _decidedFor))
+        {
+            _decidedFor = game;
+            _noviceRight = _choices.Value < NoviceCurve.RightChance(PuzzleProof.Grade(game.ShownLayout));
+        }
+
+        return _noviceRight;
     }
 
     private AnswerArrow? Find(MiniGame game, bool right)

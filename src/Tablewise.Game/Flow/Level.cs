@@ -12,6 +12,12 @@ public class Level
     /// <summary>The puzzles of the level in table order; null entries are filled at random.</summary>
     public List<Blueprint?> games = [];
 
+    /// <summary>
+    /// The proven puzzle each table is given, in table order, for a generated level; empty for an
+    /// authored level, whose puzzles draw from their authored lists.
+    /// </summary>
+    public List<GeneratedPuzzle?> generated = [];
+
     /// <summary>Seeds the global random generator with the level index plus the game's seed offset.</summary>
     public virtual void OnLevelStart() => Rng.InitState(GameManager.Instance.LevelIndex + GameManager.RANDOM_SEED);
 }

@@ -152,7 +152,17 @@ public sealed class MainScene : Component
             TableGroup table = tableObject.GetComponent<TableGroup>()
                 ?? throw new InvalidOperationException($"The table blueprint \"{blueprint.Name}\" has no TableGroup.");
             table.gameManager = manager;
-            table.LoadMiniGame(game);
+            List<GeneratedPuzzle?> given = manager.CurrentLevel.generated;
+            GivenLayout.Set(i < given.Count && games[i] is not null ? given[i]?.Layout : null);
+            try
+            {
+                table.LoadMiniGame(game);
+            }
+            finally
+            {
+                GivenLayout.Set(null);
+            }
+
             tableGroups.Add(table);
         }
     }

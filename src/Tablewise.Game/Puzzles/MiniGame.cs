@@ -82,4 +82,10 @@ public abstract class MiniGame : Component
 
     /// <summary>Whether the puzzle's own data marks the target as the right answer.</summary>
     public abstract bool IsRightAnswer(AnswerArrow target);
+
+    /// <summary>
+    /// The layout the puzzle shows, in the form its kind's content would write it (the level dump
+    /// and the tests read it); null before the puzzle has set itself up.
+    /// </summary>
+    public virtual object? ShownLayout => null;
 }

@@ -246,6 +246,12 @@ public sealed class Animator : Component
         }
 
         AnimatorLayerPlayback[] layers = machine.Layers;
+        if (_pose.LaysAsBefore(layers))
+        {
+            // A held pose (a finished clip, a paused animator): the bones already show it.
+            return;
+        }
+
         _pose.BeginFrame();
         for (int i = 0; i < layers.Length; i++)
         {

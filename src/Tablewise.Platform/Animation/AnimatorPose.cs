@@ -27,6 +27,10 @@ internal sealed class AnimatorPose
     private int[] _sampledStamps = [];
     private int _stamp;
 
+    // What each layer's playback was when the pose was laid last; the same inputs lay the same pose.
+    private LaidLayer[] _laid = [];
+    private bool _laidValid;
+
     /// <summary>Whether the bones were found for the current layout.</summary>
     public bool IsBound { get; private set; }
 
@@ -46,6 +50,8 @@ internal sealed class AnimatorPose
         Array.Fill(_written, float.NaN);
         _sampledStamps = new int[channels];
         _stamp = 0;
+        _laid = new LaidLayer[layerCount];
+        _laidValid = false;
         IsBound = false;
     }
 
@@ -53,7 +59,36 @@ internal sealed class AnimatorPose
     public void Unbind() => IsBound = false;
 
     /// <summary>Forgets what was written, so the next <see cref="WriteBones"/> writes the whole pose.</summary>
-    public void ForgetWritten() => Array.Fill(_written, float.NaN);
+    public void ForgetWritten()
+    {
+        Array.Fill(_written, float.NaN);
+        _laidValid = false;
+    }
+
+    /// <summary>
+    /// Whether every layer plays what it played when the pose was laid and written last (the same
+    /// state, entry, time, weight and fade), so laying and writing again would change nothing.
+    /// Remembers the layers' playback for the next frame.
+    /// </summary>
+    public bool LaysAsBefore(AnimatorLayerPlayback[] layers)
+    {
+        bool same = _laidValid;
+        LaidLayer[] laid = _laid;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            AnimatorLayerPlayback p = layers[i];
+            ref LaidLayer l = ref laid[i];
+            if (!same || !ReferenceEquals(l.State, p.Current) || l.Entries != p.Entries || l.Time != p.Time
+                || l.Weight != p.Weight || l.Fading != p.IsFading || l.FadeElapsed != p.FadeElapsed || l.FadeSeconds != p.FadeSeconds)
+            {
+                same = false;
+                l = new LaidLayer(p);
+            }
+        }
+
+        _laidValid = true;
+        return same;
+    }
 
     /// <summary>
     /// Finds the layout's bones below <paramref name="root"/> and takes their rest pose (bones seen
@@ -87,6 +122,7 @@ internal sealed class AnimatorPose
         }
 
         Array.Fill(_written, float.NaN);
+        _laidValid = false;
         _restValues = new float[layout.ChannelCount];
         for (int c = 0; c < _restValues.Length; c++)
         {
@@ -307,6 +343,15 @@ internal sealed class AnimatorPose
         }
 
         return changed;
+    }
+
+    /// <summary>The inputs of one layer's sample.</summary>
+    private readonly record struct LaidLayer(AnimatorState? State, int Entries, float Time, float Weight, bool Fading, float FadeElapsed, float FadeSeconds)
+    {
+        public LaidLayer(AnimatorLayerPlayback p)
+            : this(p.Current, p.Entries, p.Time, p.Weight, p.IsFading, p.FadeElapsed, p.FadeSeconds)
+        {
+        }
     }
 
     /// <summary>A bone's local pose and active flag when the animator first bound it.</summary>

@@ -46,6 +46,10 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera tagged "MainCamera" of the current thread's runtime, or null.</summary>
     public static Camera? Main => FindMain(Runtime.Current);
 
+    private ViewVolume _view;
+    private ViewKey _viewKey;
+    private bool _viewValid;
+
     /// <summary>The viewport in pixels: x, y (bottom left), width, height.</summary>
     public (float X, float Y, float Width, float Height) PixelRect
     {
@@ -130,25 +134,40 @@ public sealed class Camera : Component
     /// </summary>
     public bool MaySee(Vector3 center, float radius)
     {
-        Vector3 offset = center - Transform.Position;
-        float depth = Vector3.Dot(offset, Transform.Forward);
-        if (depth < NearClip - radius || depth > FarClip + radius)
+        ref readonly ViewVolume view = ref CurrentView();
+        Vector3 offset = center - view.Position;
+        float depth = Vector3.Dot(offset, view.Forward);
+        if (depth < view.Near - radius || depth > view.Far + radius)
         {
             return false;
         }
 
-        float x = MathF.Abs(Vector3.Dot(offset, Transform.Right));
-        float y = MathF.Abs(Vector3.Dot(offset, Transform.Up));
-        if (Orthographic)
+        float x = MathF.Abs(Vector3.Dot(offset, view.Right));
+        float y = MathF.Abs(Vector3.Dot(offset, view.Up));
+        if (view.Orthographic)
         {
-            return x <= (OrthographicSize * Aspect) + radius && y <= OrthographicSize + radius;
+            return x <= view.HalfWidth + radius && y <= view.HalfHeight + radius;
         }
 
         // Half extents of the view at that depth, widened by the radius measured across the slanted side.
-        float tanY = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
-        float tanX = tanY * Aspect;
-        return x <= (depth * tanX) + (radius * MathF.Sqrt(1f + (tanX * tanX)))
-            && y <= (depth * tanY) + (radius * MathF.Sqrt(1f + (tanY * tanY)));
+        return x <= (depth * view.TanX) + (radius * view.SlantX)
+            && y <= (depth * view.TanY) + (radius * view.SlantY);
+    }
+
+    // The view volume's terms, worked out again only when the camera's pose or projection changed,
+    // so testing many objects in a frame costs a few dot products each.
+    private ref readonly ViewVolume CurrentView()
+    {
+        IPlatformBackend backend = World.Runtime.Backend;
+        var key = new ViewKey(Transform.WorldStamp, Projection, FieldOfView, OrthographicSize, NearClip, FarClip, Viewport, backend.ScreenWidth, backend.ScreenHeight);
+        if (!_viewValid || !_viewKey.Equals(key))
+        {
+            _view = ViewVolume.Of(this);
+            _viewKey = key;
+            _viewValid = true;
+        }
+
+        return ref _view;
     }
 
     /// <summary>Whether a screen point lies inside this camera's viewport.</summary>
@@ -171,5 +190,59 @@ public sealed class Camera : Component
         }
 
         return null;
+    }
+
+    private readonly record struct ViewKey(int WorldStamp, CameraProjection Projection, float FieldOfView, float OrthographicSize, float Near, float Far, ViewportRect Viewport, int ScreenWidth, int ScreenHeight);
+
+    private readonly struct ViewVolume
+    {
+        public Vector3 Position { get; init; }
+
+        public Vector3 Forward { get; init; }
+
+        public Vector3 Right { get; init; }
+
+        public Vector3 Up { get; init; }
+
+        public float Near { get; init; }
+
+        public float Far { get; init; }
+
+        public bool Orthographic { get; init; }
+
+        public float HalfWidth { get; init; }
+
+        public float HalfHeight { get; init; }
+
+        public float TanX { get; init; }
+
+        public float TanY { get; init; }
+
+        public float SlantX { get; init; }
+
+        public float SlantY { get; init; }
+
+        public static ViewVolume Of(Camera camera)
+        {
+            float aspect = camera.Aspect;
+            float tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+            float tanX = tanY * aspect;
+            return new ViewVolume
+            {
+                Position = camera.Transform.Position,
+                Forward = camera.Transform.Forward,
+                Right = camera.Transform.Right,
+                Up = camera.Transform.Up,
+                Near = camera.NearClip,
+                Far = camera.FarClip,
+                Orthographic = camera.Orthographic,
+                HalfWidth = camera.OrthographicSize * aspect,
+                HalfHeight = camera.OrthographicSize,
+                TanX = tanX,
+                TanY = tanY,
+                SlantX = MathF.Sqrt(1f + (tanX * tanX)),
+                SlantY = MathF.Sqrt(1f + (tanY * tanY)),
+            };
+        }
     }
 }

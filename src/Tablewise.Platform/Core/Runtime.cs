@@ -14,6 +14,10 @@ public sealed class Runtime : IDisposable
     [ThreadStatic]
     private static Runtime? t_current;
 
+    // The current runtime's clock, read by every Time.DeltaTime: one thread-static load instead of two.
+    [ThreadStatic]
+    private static FrameTime? t_time;
+
     private readonly Thread _ownerThread;
     private readonly string? _ownedDataDirectory;
     private readonly long _originTimestamp;
@@ -62,6 +66,7 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         WeakSelf = new WeakReference<Runtime>(this);
         t_current = this;
+        t_time = Time;
         UnobservedFailures.Install();
 
         // Async sequences started on this thread, also outside a frame, resume inside the frame loop.
@@ -70,8 +75,10 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the current thread.</summary>
-    public static Runtime Current => t_current ?? throw new InvalidOperationException(
-        "There is no runtime on this thread: make a Runtime (or a HeadlessHost) first, and use it from the thread that made it.");
+    public static Runtime Current => t_current ?? throw NoRuntime();
+
+    /// <summary>The clock of the current thread's runtime.</summary>
+    internal static FrameTime CurrentTime => t_time ?? throw NoRuntime();
 
     /// <summary>Whether the current thread has a runtime.</summary>
     public static bool HasCurrent => t_current is not null;
@@ -173,13 +180,13 @@ public sealed class Runtime : IDisposable
                 World.CommitPhaseLists();
             }
 
-            RunPhase(World.Updaters, static c => c.RunUpdate(), "Update");
+            RunPhase<UpdateHook>(World.Updaters);
             World.CommitPhaseLists();
 
             Scheduler.RunDue();
             World.CommitPhaseLists();
 
-            RunPhase(World.LateUpdaters, static c => c.RunLateUpdate(), "LateUpdate");
+            RunPhase<LateUpdateHook>(World.LateUpdaters);
             World.CommitPhaseLists();
 
             World.RunEndOfFrameDestruction();
@@ -222,6 +229,7 @@ public sealed class Runtime : IDisposable
         if (t_current == this)
         {
             t_current = null;
+            t_time = null;
         }
 
         if (IsOwnerThread && Scheduler.Owns(SynchronizationContext.Current))
@@ -266,20 +274,69 @@ public sealed class Runtime : IDisposable
     private void RunFixedStep()
     {
         World.CommitPhaseLists();
-        RunPhase(World.FixedUpdaters, static c => c.RunFixedUpdate(), "FixedUpdate");
+        RunPhase<FixedUpdateHook>(World.FixedUpdaters);
         Physics.DetectTriggerEnters(this);
     }
 
-    private void RunPhase(PhaseList list, Action<Component> hook, string name)
+    private static InvalidOperationException NoRuntime() => new(
+        "There is no runtime on this thread: make a Runtime (or a HeadlessHost) first, and use it from the thread that made it.");
+
+    /// <summary>
+    /// Calls one hook of every running component of a phase list. A hook that throws is logged as an
+    /// error and the walk goes on with the next component; the handler sits outside the loop, so
+    /// the calls that do not throw pay nothing for it.
+    /// </summary>
+    private void RunPhase<THook>(PhaseList list)
+        where THook : struct, IPhaseHook
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<Component> items = list.Items;
+        int i = 0;
+        while (i < items.Length)
         {
-            Component c = list[i];
-            if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
+            try
             {
-                World.Guard(c, hook, name);
+                for (; i < items.Length; i++)
+                {
+                    Component c = items[i];
+                    if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
+                    {
+                        THook.Run(c);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{THook.Name} of {items[i]} failed: {e}");
+                i++;
             }
         }
+    }
+
+    private interface IPhaseHook
+    {
+        static abstract string Name { get; }
+
+        static abstract void Run(Component component);
+    }
+
+    private readonly struct UpdateHook : IPhaseHook
+    {
+        public static string Name => "Update";
+
+        public static void Run(Component component) => component.RunUpdate();
+    }
+
+    private readonly struct LateUpdateHook : IPhaseHook
+    {
+        public static string Name => "LateUpdate";
+
+        public static void Run(Component component) => component.RunLateUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : IPhaseHook
+    {
+        public static string Name => "FixedUpdate";
+
+        public static void Run(Component component) => component.RunFixedUpdate();
     }
 }

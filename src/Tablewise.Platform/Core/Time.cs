@@ -3,7 +3,7 @@ namespace Tablewise.Platform;
 /// <summary>The current thread's runtime time, as the game code reads it.</summary>
 public static class Time
 {
-    private static FrameTime State => Runtime.Current.Time;
+    private static FrameTime State => Runtime.CurrentTime;
 
     public static float DeltaTime => State.DeltaTime;
 

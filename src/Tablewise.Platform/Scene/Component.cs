@@ -25,10 +25,10 @@ public abstract class Component
     private SceneObject? _sceneObject;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("This component is not attached to a scene object.");
+    public SceneObject SceneObject => _sceneObject ?? throw NotAttached();
 
     /// <summary>The transform of the object this component is attached to.</summary>
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => (_sceneObject ?? throw NotAttached()).Transform;
 
     /// <summary>The name of the object this component is attached to.</summary>
     public string Name => SceneObject.Name;
@@ -153,6 +153,8 @@ public abstract class Component
         IsStarted = true;
         Start();
     }
+
+    private static InvalidOperationException NotAttached() => new("This component is not attached to a scene object.");
 
     internal void RunUpdate() => Update();
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tablewise.Platform;
 
 /// <summary>
@@ -19,6 +21,9 @@ internal sealed class PhaseList
     public int Count => _items.Count;
 
     public Component this[int index] => _items[index];
+
+    /// <summary>The committed entries; the walk of a phase reads them directly, as nothing changes them until the next commit.</summary>
+    public ReadOnlySpan<Component> Items => CollectionsMarshal.AsSpan(_items);
 
     public void Add(Component component)
     {

@@ -17,6 +17,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _worldStamp;
 
     internal Transform(SceneObject sceneObject)
     {
@@ -141,6 +142,19 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>
+    /// Counts the recomputations of the world pose, brought up to date first: equal stamps mean an
+    /// unchanged world pose, so values derived from it can be kept.
+    /// </summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            Refresh();
+            return _worldStamp;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -326,6 +340,7 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
 
+        _worldStamp++;
         _dirty = false;
     }
 }

@@ -33,6 +33,7 @@ public sealed class ConnectFour : MiniGame
     public int boardHeight = 6;
 
     private bool _answered;
+    private ConnectFourLayout? _shown;
 
     /// <summary>The board's cells by row and column.</summary>
     public ConnectFour_TileState[,] GameState
@@ -54,7 +55,14 @@ public sealed class ConnectFour : MiniGame
             arrow.SceneObject.SetActive(false);
         }
 
+        // A generated level hands its proven layout over; the draw is made all the same.
+        if (GivenLayout.Take<ConnectFourLayout>() is { } given)
+        {
+            possibleLayouts = [given];
+        }
+
         ConnectFourLayout layout = possibleLayouts[Rng.Range(0, possibleLayouts.Count)];
+        _shown = layout;
         GameState = ConvertToGameState(layout);
         LoadGameState();
     }
@@ -234,6 +242,8 @@ public sealed class ConnectFour : MiniGame
             }
         }
     }
+
+    public override object? ShownLayout => _shown;
 
     public override bool IsRightAnswer(AnswerArrow target) =>
         target is ConnectFourAnswerArrow arrow && answerArrows.IndexOf(arrow) == expectedAnswer;

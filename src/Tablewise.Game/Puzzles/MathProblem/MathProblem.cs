@@ -27,6 +27,8 @@ public sealed class MathProblem : TwoAnswerMiniGame
 
     protected override int RightAnswerIndex => expectedAnswerIndex;
 
+    public override object? ShownLayout => problem;
+
     public override void StartGame()
     {
         base.StartGame();
@@ -73,6 +75,12 @@ public sealed class MathProblem : TwoAnswerMiniGame
 
     protected override void Awake()
     {
+        // A generated level hands its proven problem over; the draw is made all the same.
+        if (GivenLayout.Take<MathProblemLayout>() is { } given)
+        {
+            availableProblems = [given];
+        }
+
         problem = availableProblems[Rng.Range(0, availableProblems.Count)];
         LoadProblem();
     }

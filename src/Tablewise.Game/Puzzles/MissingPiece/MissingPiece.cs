@@ -29,6 +29,11 @@ public sealed class MissingPiece : TwoAnswerMiniGame
     public SceneObject? incorrectIcon;
     public int expectedAnswer;
 
+    /// <summary>The figures behind the blueprints, in the same order.</summary>
+    internal List<MissingPieceFigure> figures = [];
+
+    private MissingPieceLayout? _shown;
+
 
     /// <summary>Where the figure stands on the table (the puzzle's own space).</summary>
     internal static Vector3 FillPosition => new(0f, 0.2f, -0.1f);
@@ -74,11 +79,39 @@ public sealed class MissingPiece : TwoAnswerMiniGame
         int wrong = indices[Rng.Range(0, n - 1)];
         float sideDraw = Rng.Range(0f, 1f);
         fillObject = figureBlueprints[right].Instantiate(Require(fillContainer).Transform);
+        if (right < figures.Count && wrong < figures.Count)
+        {
+            MissingPieceFigure shown = figures[right];
+            _shown = new MissingPieceLayout { Name = shown.Name, Color = shown.Color, Rows = shown.Rows, WrongPiece = MissingPieceLayout.PieceRows(figures[wrong].Rows) };
+        }
+
         expectedAnswer = PuzzleKit.RightTarget(sideDraw);
         int left = expectedAnswer == 0 ? right : wrong;
         int other = expectedAnswer == 0 ? wrong : right;
         piece1Object = PlacePiece(left, Require(answer1Container));
         piece2Object = PlacePiece(other, Require(answer2Container));
+    }
+
+    /// <summary>
+    /// Places a generated figure with its own piece and the layout's wrong piece, on the sides a
+    /// real draw picks. The two pair draws of an authored puzzle are made all the same, so the
+    /// level's later draws (its opponents) keep their places.
+    /// </summary>
+    public void GenerateGame(MissingPieceLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        int authored = figureBlueprints.Count;
+        Rng.Range(0, authored);
+        Rng.Range(0, authored - 1);
+        MissingPieceFigure figure = MissingPieceFigure.FromLayout(layout);
+        _shown = layout;
+        figureBlueprints = [figure.CreateFigureBlueprint()];
+        pieceBlueprints = [figure.CreatePieceBlueprint(), figure.CreateWrongPieceBlueprint(layout.WrongPiece)];
+        float sideDraw = Rng.Range(0f, 1f);
+        fillObject = figureBlueprints[0].Instantiate(Require(fillContainer).Transform);
+        expectedAnswer = PuzzleKit.RightTarget(sideDraw);
+        piece1Object = PlacePiece(expectedAnswer == 0 ? 0 : 1, Require(answer1Container));
+        piece2Object = PlacePiece(expectedAnswer == 0 ? 1 : 0, Require(answer2Container));
     }
 
     /// <summary>Handles a tap on a piece: 0 for the left one, 1 for the right one.</summary>
@@ -167,7 +200,14 @@ public sealed class MissingPiece : TwoAnswerMiniGame
     protected override void Awake()
     {
         ShowTargets(false);
-        GenerateGame();
+        if (GivenLayout.Take<MissingPieceLayout>() is { } given)
+        {
+            GenerateGame(given);
+        }
+        else
+        {
+            GenerateGame();
+        }
     }
 
     private MissingPieceShape PlacePiece(int index, SceneObject container)
@@ -176,6 +216,8 @@ public sealed class MissingPiece : TwoAnswerMiniGame
         return piece.GetComponent<MissingPieceShape>()
             ?? throw new InvalidOperationException($"The piece blueprint \"{pieceBlueprints[index].Name}\" has no MissingPieceShape on its root.");
     }
+
+    public override object? ShownLayout => _shown;
 
     protected override void OnAnswerTapped(int answerIndex) => OnClickAnswer(answerIndex).Forget();
 
@@ -189,6 +231,7 @@ public sealed class MissingPiece : TwoAnswerMiniGame
         MissingPiece game = root.AddComponent<MissingPiece>();
         foreach (MissingPieceFigure figure in MissingPieceFigure.Load(contentPath))
         {
+            game.figures.Add(figure);
             game.figureBlueprints.Add(figure.CreateFigureBlueprint());
             game.pieceBlueprints.Add(figure.CreatePieceBlueprint());
         }

@@ -96,12 +96,49 @@ public sealed class MissingPieceFigure
     /// The piece, lying on its container, with its two fit anchors: the pose in the gap as seen
     /// from the left container and from the right one (<see cref="MissingPiece"/> fixes the layout).
     /// </summary>
-    public Blueprint CreatePieceBlueprint() => new("Piece " + Name, root =>
+    public Blueprint CreatePieceBlueprint() => PieceBlueprint("Piece " + Name, PieceMesh);
+
+    /// <summary>
+    /// A wrong piece of '#' cells (rows over its box) offered for this figure: it lies and flies
+    /// like the right piece, to this figure's gap.
+    /// </summary>
+    internal Blueprint CreateWrongPieceBlueprint(IReadOnlyList<string> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        List<(int R, int C)> cells = [];
+        int maxR = 0, maxC = 0;
+        for (int r = 0; r < rows.Count; r++)
+        {
+            for (int c = 0; c < rows[r].Length; c++)
+            {
+                if (rows[r][c] == '#')
+                {
+                    cells.Add((r, c));
+                    maxR = Math.Max(maxR, r);
+                    maxC = Math.Max(maxC, c);
+                }
+            }
+        }
+
+        return PieceBlueprint("Wrong piece " + Name, Slab("Wrong piece " + Name, cells, new Vector2(maxC * 0.5f, maxR * 0.5f), Thickness));
+    }
+
+    /// <summary>A generated figure, checked as a content entry is and meshed.</summary>
+    internal static MissingPieceFigure FromLayout(MissingPieceLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        MissingPieceFigure figure = new() { Name = layout.Name, Color = layout.Color, Rows = layout.Rows };
+        figure.ReadCells("generated level", layout.Name);
+        figure.BuildMeshes();
+        return figure;
+    }
+
+    private Blueprint PieceBlueprint(string name, Mesh mesh) => new(name, root =>
     {
         MissingPieceShape shape = root.AddComponent<MissingPieceShape>();
         root.Transform.LocalPosition = new Vector3(0f, Thickness * 0.5f, 0f);
         root.Transform.LocalRotation = MissingPiece.PieceRestRotation;
-        PuzzleKit.Part(root.Transform, "Slab", PieceMesh, PuzzleKit.Material(Name, Tablewise.Platform.Color.FromHex(Color)), Vector3.Zero, Vector3.One);
+        PuzzleKit.Part(root.Transform, "Slab", mesh, PuzzleKit.Material(Name, Tablewise.Platform.Color.FromHex(Color)), Vector3.Zero, Vector3.One);
         shape.FitPosition_left = FitAnchor(root.Transform, "FitPosition_left", MissingPiece.Answer1Position, MissingPiece.Answer1Rotation);
         shape.FitPosition_right = FitAnchor(root.Transform, "FitPosition_right", MissingPiece.Answer2Position, MissingPiece.Answer2Rotation);
     });

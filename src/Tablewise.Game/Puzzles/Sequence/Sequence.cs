@@ -25,6 +25,8 @@ public sealed class Sequence : TwoAnswerMiniGame
     public SceneObject? cardboard;
     public int expectedAnswer;
 
+    private SequenceLayout? _shown;
+
 
     /// <summary>The puzzle as it stands on a table.</summary>
     public static Blueprint CreateBlueprint() => new(nameof(Sequence), Build);
@@ -54,8 +56,32 @@ public sealed class Sequence : TwoAnswerMiniGame
         Icons[2].Type = (SequenceIconType)a;
         Icons[3].Type = (SequenceIconType)b;
         expectedAnswer = PuzzleKit.RightTarget(Rng.Range(0f, 1f));
+        _shown = new SequenceLayout { Icons = [a, b, a, b], Answers = expectedAnswer == 0 ? [b, c] : [c, b], Right = expectedAnswer };
         answerShapeBlueprints[expectedAnswer == 0 ? b : c].Instantiate(Require(answer1Container).Transform);
         answerShapeBlueprints[expectedAnswer == 0 ? c : b].Instantiate(Require(answer2Container).Transform);
+    }
+
+    /// <summary>
+    /// Sets the row and the two offered shapes of a generated layout; the layout says which is
+    /// right. The draws of an authored row are made all the same, so the level's later draws
+    /// (its opponents) keep their places.
+    /// </summary>
+    public void LoadSequence(SequenceLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        Rng.Range(0, 4);
+        Rng.Range(0, 3);
+        Rng.Range(0, 3);
+        Rng.Range(0f, 1f);
+        for (int i = 0; i < Icons.Count && i < layout.Icons.Count; i++)
+        {
+            Icons[i].Type = (SequenceIconType)layout.Icons[i];
+        }
+
+        expectedAnswer = layout.Right;
+        _shown = layout;
+        answerShapeBlueprints[layout.Answers[0]].Instantiate(Require(answer1Container).Transform);
+        answerShapeBlueprints[layout.Answers[1]].Instantiate(Require(answer2Container).Transform);
     }
 
     /// <summary>Handles a tap on a shape: 0 for the first, 1 for the second.</summary>
@@ -96,8 +122,17 @@ public sealed class Sequence : TwoAnswerMiniGame
     protected override void Awake()
     {
         ShowTargets(false);
-        GenerateSequence();
+        if (GivenLayout.Take<SequenceLayout>() is { } given)
+        {
+            LoadSequence(given);
+        }
+        else
+        {
+            GenerateSequence();
+        }
     }
+
+    public override object? ShownLayout => _shown;
 
     protected override void OnAnswerTapped(int answerIndex) => OnClickAnswer(answerIndex).Forget();
 

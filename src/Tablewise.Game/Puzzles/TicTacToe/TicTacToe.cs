@@ -29,6 +29,7 @@ public sealed class TicTacToe : MiniGame
     public List<int> possibleAnswers = [];
 
     private bool _answered;
+    private TicTacToeLayout? _shown;
     private bool _penTaken;
 
     /// <summary>The puzzle with the shipped layouts.</summary>
@@ -47,7 +48,14 @@ public sealed class TicTacToe : MiniGame
             arrow.SceneObject.SetActive(false);
         }
 
+        // A generated level hands its proven layout over; the draw is made all the same.
+        if (GivenLayout.Take<TicTacToeLayout>() is { } given)
+        {
+            possibleLayouts = [given];
+        }
+
         TicTacToeLayout layout = possibleLayouts[Rng.Range(0, possibleLayouts.Count)];
+        _shown = layout;
         GameState = ConvertToGameState(layout);
         LoadGameState();
     }
@@ -250,6 +258,8 @@ public sealed class TicTacToe : MiniGame
             }
         }
     }
+
+    public override object? ShownLayout => _shown;
 
     public override bool IsRightAnswer(AnswerArrow target) => answerArrows.IndexOf(target) == expectedAnswer;
 

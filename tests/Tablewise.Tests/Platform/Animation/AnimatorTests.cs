@@ -411,6 +411,34 @@ public class AnimatorTests
         Assert.Equal(2f, body.LocalPosition.X);
     }
 
+    [Fact]
+    public void A_finished_clip_holds_its_pose_until_a_weight_or_a_trigger_changes_what_is_laid()
+    {
+        using HeadlessHost host = Host();
+        AnimatorController controller = new("Pop");
+        controller.BaseLayer
+            .AddState("Pop", AnimationClip.Create("Pop", 0.25f).Linear("Body", AnimatedProperty.PositionX, (0f, 0f), (0.25f, 1f)).Build())
+            .AddState("Drop", AnimationClip.Create("Drop", 0.25f).Linear("Body", AnimatedProperty.PositionX, (0f, 0f), (0.25f, -1f)).Build())
+            .AddTransition("Drop", "Drop", blendSeconds: 0f);
+        controller.AddLayer("Lift").AddState("Lift", AnimationClip.Create("Lift", 1f).Linear("Body", AnimatedProperty.PositionY, (0f, 3f), (1f, 3f)).Build());
+        (Animator animator, Transform body, _) = Rig(controller);
+
+        host.Step(4); // the one-shot clip is over: the pose holds
+        Assert.Equal(new Vector3(1f, 0f, 0f), body.LocalPosition);
+
+        animator.SetLayerWeight(1, 0.5f);
+        host.Step();
+        Assert.Equal(new Vector3(1f, 1.5f, 0f), body.LocalPosition);
+
+        animator.SetTrigger("Drop");
+        host.Step(3);
+        Assert.Equal(new Vector3(-1f, 1.5f, 0f), body.LocalPosition);
+
+        animator.SetLayerWeight(1, 0f);
+        host.Step();
+        Assert.Equal(new Vector3(-1f, 0f, 0f), body.LocalPosition);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -146,10 +146,13 @@ public class FrameLoopTests
     {
         using HeadlessHost host = new();
         new SceneObject("bad").AddComponent<Thrower>();
+        new SceneObject("worse").AddComponent<Thrower>();
         Recorder good = new SceneObject("good").AddComponent<Recorder>();
         host.Step(2);
         Assert.True(host.HasLogged("Update of bad (Thrower) failed", LogLevel.Error));
+        Assert.True(host.HasLogged("Update of worse (Thrower) failed", LogLevel.Error));
         Assert.Equal(2, good.Calls.Count(c => c == "Update"));
+        Assert.Equal(2, good.Calls.Count(c => c == "LateUpdate"));
     }
 
     [Fact]
