@@ -7,6 +7,8 @@ namespace Tablewise.Desktop;
 /// <summary>
 /// The desktop backend: a raylib window (resizable, 4× multisampling), mouse and keyboard fed
 /// into each frame's input snapshot, the scene renderer, and PNG screenshots of drawn frames.
+/// The game sees the picture's size as the screen (<see cref="PictureFrame"/>: the window, or the
+/// nearest allowed shape inside it with bars), and the pointer measured within the picture.
 /// Only one can exist at a time, since raylib keeps one window per process.
 /// </summary>
 internal sealed class RaylibBackend : IPlatformBackend, IWindowControl, IDisposable
@@ -31,14 +33,18 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControl, IDisposa
                 "Could not open a window: raylib found no display or no OpenGL 3.3 (is DISPLAY or WAYLAND_DISPLAY set?).");
         }
 
+        FitToMonitor(width, height);
+
         // Escape belongs to the game (its Cancel button), not to raylib's built-in quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(DefaultFrameRate);
-        ScreenWidth = Raylib.GetScreenWidth();
-        ScreenHeight = Raylib.GetScreenHeight();
+        MeasurePicture();
         _renderer = new SceneRenderer();
     }
+
+    /// <summary>Where the picture lies in the window this frame.</summary>
+    public PictureFrame Picture { get; private set; }
 
     public int ScreenWidth { get; private set; }
 
@@ -93,8 +99,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControl, IDisposa
     public void PollInput(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        ScreenWidth = Raylib.GetScreenWidth();
-        ScreenHeight = Raylib.GetScreenHeight();
+        MeasurePicture();
 
         ReadOnlySpan<(KeyboardKey Raylib, KeyCode Code)> keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
@@ -109,7 +114,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControl, IDisposa
 
         // Raylib measures the pointer from the top left; the platform's screen starts at the bottom left.
         Vector2 mouse = Raylib.GetMousePosition();
-        input.PointerPosition = new Vector2(mouse.X, ScreenHeight - mouse.Y);
+        input.PointerPosition = new Vector2(mouse.X - Picture.X, ScreenHeight - (mouse.Y - Picture.Y));
         input.ScrollDelta = Raylib.GetMouseWheelMoveV();
     }
 
@@ -117,9 +122,28 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControl, IDisposa
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Raylib.BeginDrawing();
-        _renderer.Render(runtime, ScreenWidth, ScreenHeight);
+        _renderer.Render(runtime, Picture);
         _screenshots.WritePending(runtime.Log);
         Raylib.EndDrawing();
+    }
+
+    private void MeasurePicture()
+    {
+        Picture = PictureFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ScreenWidth = Picture.Width;
+        ScreenHeight = Picture.Height;
+    }
+
+    // A window asked for larger than the screen it opens on is shrunk to fit it, keeping its shape.
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        (int w, int h) = PictureFrame.FitWindow(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w != width || h != height)
+        {
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
+        }
     }
 
     public void RequestScreenshot(string path) => _screenshots.Request(path);

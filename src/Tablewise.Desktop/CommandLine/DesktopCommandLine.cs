@@ -63,6 +63,12 @@ internal static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => ParsePositive(r, "--screenshot-frame", "a frame number", int.MaxValue),
         };
+        Option<int[]?> screenshotFrames = new("--screenshot-frames")
+        {
+            Description = "With --screenshot FILE: save each of these frames (comma-separated) as FILE-N.png; the run goes on to its end.",
+            HelpName = "N,N,...",
+            CustomParser = ParseFrameList,
+        };
         Option<bool> headless = new("--headless")
         {
             Description = "Run without a window at a fixed delta time, as fast as possible (needs --frames).",
@@ -137,6 +143,7 @@ internal static class DesktopCommandLine
         };
         root.Options.Add(scene);
         root.Options.Add(screenshotFrame);
+        root.Options.Add(screenshotFrames);
         root.Options.Add(dumpLevels);
         UseGameVersion(root);
         root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
@@ -200,6 +207,27 @@ internal static class DesktopCommandLine
                 r.AddError("--screenshot-frame needs --screenshot FILE: it says which frame that file shows.");
             }
 
+            if (r.GetResult(screenshotFrames) is not null && r.GetResult(screenshot) is null)
+            {
+                r.AddError("--screenshot-frames needs --screenshot FILE: it names the files of those frames.");
+            }
+
+            if (r.GetResult(screenshotFrames) is not null && r.GetResult(screenshotFrame) is not null)
+            {
+                r.AddError("--screenshot-frames and --screenshot-frame cannot be used together: give every frame to --screenshot-frames.");
+            }
+
+            if (r.GetResult(screenshotFrames) is { Tokens.Count: 1 } listed && TokenNumber(r.GetResult(frames)) is int lastFrame)
+            {
+                foreach (string part in listed.Tokens[0].Value.Split(','))
+                {
+                    if (int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > lastFrame)
+                    {
+                        r.AddError($"--screenshot-frames: frame {n} lies after the last frame (--frames {lastFrame}).");
+                    }
+                }
+            }
+
             // Compared on the raw tokens: a value its own parser refused has been reported already.
             if (TokenNumber(r.GetResult(screenshotFrame)) is int shotFrame && TokenNumber(r.GetResult(frames)) is int frameCount && shotFrame > frameCount)
             {
@@ -219,6 +247,7 @@ internal static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotFrame = result.GetValue(screenshotFrame),
+                ScreenshotFrames = result.GetValue(screenshotFrames) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
                 Headless = result.GetValue(headless),
                 AutoplayLevels = result.GetValue(autoplay),
                 DumpLevels = result.GetValue(dumpLevels),
@@ -426,6 +455,30 @@ internal static class DesktopCommandLine
         }
 
         return full;
+    }
+
+    // A comma-separated list of frame numbers, each from 1 up, none twice.
+    private static int[]? ParseFrameList(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string[] parts = token.Split(',');
+        int[] frames = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out frames[i]) || frames[i] < 1)
+            {
+                result.AddError($"--screenshot-frames: expected frame numbers from 1 up, separated by commas; got \"{token}\".");
+                return null;
+            }
+
+            if (Array.IndexOf(frames, frames[i], 0, i) >= 0)
+            {
+                result.AddError($"--screenshot-frames: frame {frames[i]} is given twice.");
+                return null;
+            }
+        }
+
+        return frames;
     }
 
     private static int? TokenNumber(OptionResult? option) =>

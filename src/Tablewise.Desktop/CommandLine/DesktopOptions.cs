@@ -26,6 +26,13 @@ internal sealed record DesktopOptions
     /// <summary>The frame (1-based) the screenshot shows; null for the last frame.</summary>
     public int? ScreenshotFrame { get; init; }
 
+    /// <summary>Frames (1-based) each saved as the screenshot path with "-N" before its extension; empty for none.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; init; } = Array.Empty<int>();
+
+    /// <summary>The file frame <paramref name="frame"/> of <see cref="ScreenshotFrames"/> is saved as.</summary>
+    public string ScreenshotPathOf(int frame) =>
+        Path.Combine(Path.GetDirectoryName(ScreenshotPath) ?? "", $"{Path.GetFileNameWithoutExtension(ScreenshotPath)}-{frame}{Path.GetExtension(ScreenshotPath)}");
+
     /// <summary>Run without a window at a fixed delta time, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 

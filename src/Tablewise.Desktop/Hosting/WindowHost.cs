@@ -86,6 +86,19 @@ internal static class WindowHost
         return 0;
     }
 
+    private static bool Contains(IReadOnlyList<int> frames, int frame)
+    {
+        for (int i = 0; i < frames.Count; i++)
+        {
+            if (frames[i] == frame)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // Runs that a script drives keep their size and pace: no stored window place, no pause.
     private static bool IsScripted(DesktopOptions options) =>
         options.Frames is not null || options.FixedFrameTime || options.CaptureDirectory is not null || options.ScreenshotPath is not null;
@@ -136,10 +149,20 @@ internal static class WindowHost
                 runtime.Log.Info($"Frames {measureFrom}-{frame - 1} allocated {bytes} bytes on the main thread.");
             }
 
-            bool shoot = options.ScreenshotFrame is int shotFrame ? frame == shotFrame : last;
-            if (shoot && options.ScreenshotPath is not null)
+            if (options.ScreenshotFrames.Count > 0)
             {
-                backend.RequestScreenshot(options.ScreenshotPath);
+                if (options.ScreenshotPath is not null && Contains(options.ScreenshotFrames, frame))
+                {
+                    backend.RequestScreenshot(options.ScreenshotPathOf(frame));
+                }
+            }
+            else
+            {
+                bool shoot = options.ScreenshotFrame is int shotFrame ? frame == shotFrame : last;
+                if (shoot && options.ScreenshotPath is not null)
+                {
+                    backend.RequestScreenshot(options.ScreenshotPath);
+                }
             }
 
             frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));

@@ -87,8 +87,8 @@ internal sealed class DepthOfFieldPass : IDisposable
         return true;
     }
 
-    /// <summary>Draws the target to the screen with the blur of the effect.</summary>
-    public void End(DepthOfField effect, Tablewise.Platform.Camera? main, int width, int height)
+    /// <summary>Draws the target to the screen with the blur of the effect, its top left corner at <paramref name="at"/>.</summary>
+    public void End(DepthOfField effect, Tablewise.Platform.Camera? main, int width, int height, Vector2 at)
     {
         Raylib.EndTextureMode();
         float near = main?.NearClip ?? 0.3f;
@@ -101,7 +101,7 @@ internal sealed class DepthOfFieldPass : IDisposable
         Raylib.SetShaderValue(_shader, _lens, new Vector4(effect.FocusDistance, effect.FocalLength, effect.Aperture, cap), ShaderUniformDataType.Vec4);
 
         // Render targets are stored bottom row first: a negative source height turns them upright.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0f, 0f, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0f, 0f, width, -height), at, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 

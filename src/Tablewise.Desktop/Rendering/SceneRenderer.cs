@@ -14,7 +14,8 @@ namespace Tablewise.Desktop;
 /// contact shadows, see-through meshes back to front, then sprites, vector shapes, particles
 /// and 3D text. With an active depth-of-field effect the cameras draw off screen and the picture
 /// is blurred by depth on its way to the screen. The screen-space interface is drawn last, over
-/// every camera, sharp.
+/// every camera, sharp. The picture fills its <see cref="PictureFrame"/> of the window; bars
+/// around it take a dark shade of the main camera's sky (the level's theme).
 /// GPU resources (meshes, textures, font, text buffers) are cached, so a steady frame allocates
 /// nothing.
 /// </summary>
@@ -64,14 +65,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
-    public void Render(Runtime runtime, int screenWidth, int screenHeight)
+    public void Render(Runtime runtime, int screenWidth, int screenHeight) =>
+        Render(runtime, new PictureFrame(0, 0, screenWidth, screenHeight, screenWidth, screenHeight));
+
+    public void Render(Runtime runtime, in PictureFrame picture)
     {
         _frame++;
         _particles.Stride = PlayerPreferences.ParticleStride(runtime.Settings);
         _lists.Collect(runtime);
         GatherMeshes();
 
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        int screenWidth = picture.Width;
+        int screenHeight = picture.Height;
+        Camera? main = Camera.FindMain(runtime);
+        Raylib.ClearBackground(picture.HasBars && main is not null ? RaylibColors.ToRaylib((main.BackgroundColor * BarShade).WithAlpha(1f)) : new RColor(0, 0, 0, 255));
         DepthOfField? blur = PostProcessVolume.GetActiveDepthOfField(runtime);
         bool offScreen = blur is not null && !_depthOfFieldFailed && _depthOfField.Begin(screenWidth, screenHeight);
         _depthOfFieldFailed |= blur is not null && !offScreen;
@@ -81,26 +88,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // The blur takes the cameras up to the main one; cameras drawn after it (the HUD's) stay sharp.
-        Camera? main = Camera.FindMain(runtime);
+        // Off screen the cameras draw into the blur's picture-sized target, on screen into the frame.
         List<Camera> cameras = _lists.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(cameras[i], screenWidth, screenHeight);
+            RenderArea area = offScreen
+                ? new RenderArea(0, 0, screenWidth, screenHeight, screenWidth, screenHeight)
+                : new RenderArea(picture.X, picture.BottomFromWindowBottom, screenWidth, screenHeight, picture.WindowWidth, picture.WindowHeight);
+            DrawCamera(cameras[i], area);
             if (offScreen && cameras[i] == main)
             {
-                EndDepthOfField(blur!, main, screenWidth, screenHeight);
+                EndDepthOfField(blur!, main, picture);
                 offScreen = false;
             }
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.Viewport(0, 0, picture.WindowWidth, picture.WindowHeight);
         if (offScreen)
         {
-            EndDepthOfField(blur!, main, screenWidth, screenHeight);
+            EndDepthOfField(blur!, main, picture);
         }
+
+        // The interface draws in the picture's pixels, moved to where the picture lies.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(picture.X, picture.Y, 0f);
         _interface.Draw(_lists, screenWidth, screenHeight, _frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
 
         if (_frame % CacheSweepInterval == 0)
         {
@@ -109,13 +125,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void EndDepthOfField(DepthOfField blur, Camera? main, int screenWidth, int screenHeight)
+    // The bars' shade of the sky colour.
+    private const float BarShade = 0.55f;
+
+    private void EndDepthOfField(DepthOfField blur, Camera? main, in PictureFrame picture)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-        _depthOfField.End(blur, main, screenWidth, screenHeight);
+        _depthOfField.End(blur, main, picture.Width, picture.Height, new Vector2(picture.X, picture.Y));
+        Rlgl.Viewport(0, 0, picture.WindowWidth, picture.WindowHeight);
     }
+
+    // A camera's drawing surface: the picture's place (OpenGL's origin, bottom left) and size in a
+    // target (the window or the blur's texture) of the given size.
+    private readonly record struct RenderArea(int Left, int Bottom, int Width, int Height, int TargetWidth, int TargetHeight);
 
     public void Dispose()
     {
@@ -153,8 +176,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Camera camera, int screenWidth, int screenHeight)
+    private void DrawCamera(Camera camera, in RenderArea area)
     {
+        int screenWidth = area.Width;
+        int screenHeight = area.Height;
         (float fx, float fy, float fw, float fh) = camera.PixelRect;
         int x = Math.Clamp((int)MathF.Round(fx), 0, screenWidth);
         int y = Math.Clamp((int)MathF.Round(fy), 0, screenHeight);
@@ -165,15 +190,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        x += area.Left;
+        y += area.Bottom;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.Viewport(0, 0, area.TargetWidth, area.TargetHeight);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         Tablewise.Platform.Color background = camera.BackgroundColor;
         if (camera.ClearsBackground)
         {
             Rlgl.ClearScreenBuffers();
-            DrawBackground(background, x, screenHeight - y - h, w, h);
+            DrawBackground(background, x, area.TargetHeight - y - h, w, h);
             Rlgl.DrawRenderBatchActive();
         }
         else

@@ -6,7 +6,9 @@ using Tablewise.Platform;
 /// a pose read from the table's anchors, one step per frame, that ends where it is as soon as the
 /// application stops or the game state no longer allows it (<c>IN_GAME</c>; the result view goes on
 /// in any state but <c>MAIN_MENU</c>). While the main menu shows, the post-processing volume's
-/// depth of field blurs the scene. With the player's reduced motion every glide runs
+/// depth of field blurs the scene. Before each glide to a table's close, result or end view the
+/// view is fitted to the screen (<see cref="CameraShots"/>), and a view the camera rests in is
+/// fitted again when the window changes shape. With the player's reduced motion every glide runs
 /// <see cref="PlayerPreferences.CameraSpeed"/> times as fast.
 /// </summary>
 public sealed class CameraControl : Component
@@ -33,7 +35,26 @@ public sealed class CameraControl : Component
     /// <summary>The game manager, handed in by the scene's builder: its state stops the glides and switches the blur.</summary>
     public GameManager? gameManager;
 
+    private enum Shot
+    {
+        None,
+        Menu,
+        Duel,
+        Result,
+        End,
+    }
+
+    private Shot _shot;
+    private TableGroup? _shotTable;
+    private int _moving;
+    private int _fittedWidth;
+    private int _fittedHeight;
+
     private bool Runs => Application.IsPlaying && gameManager.IsAlive() && gameManager.State == GameState.IN_GAME;
+
+    // The end view goes on once the win walk has set WIN, so the camera reaches the view fitted for
+    // the win screen instead of stopping where the walk ended.
+    private bool EndRuns => Application.IsPlaying && gameManager.IsAlive() && gameManager.State is GameState.IN_GAME or GameState.WIN;
 
     private bool ResultRuns => Application.IsPlaying && gameManager.IsAlive() && gameManager.State != GameState.MAIN_MENU;
 
@@ -86,6 +107,96 @@ public sealed class CameraControl : Component
         }
     }
 
+    /// <summary>
+    /// Fits the menu view (the camera's present direction) to the screen so the player stands whole
+    /// under the title with the first table's opponent, and moves the camera there; the view is
+    /// fitted again when the window changes shape while the menu shows.
+    /// </summary>
+    public void FrameMenu(TableGroup? firstTable)
+    {
+        _shot = Shot.Menu;
+        _shotTable = firstTable;
+        ApplyShot();
+        initPos = Transform.Position;
+        initRot = Transform.Rotation;
+    }
+
+    protected override void LateUpdate()
+    {
+        // A new window shape re-fits the view the camera rests in; glides fit their own target.
+        if ((Screen.Width != _fittedWidth || Screen.Height != _fittedHeight) && _moving == 0 && _shot != Shot.None)
+        {
+            ApplyShot();
+        }
+    }
+
+    private void FitShot(Shot shot, TableGroup table)
+    {
+        _shot = shot;
+        _shotTable = table;
+        Fit(shot, table);
+    }
+
+    private void Fit(Shot shot, TableGroup? table)
+    {
+        _fittedWidth = Screen.Width;
+        _fittedHeight = Screen.Height;
+        Camera? camera = GetComponent<Camera>();
+        if (camera is null || (table is null && shot != Shot.Menu))
+        {
+            return;
+        }
+
+        switch (shot)
+        {
+            case Shot.Duel:
+                CameraShots.FitDuel(table!, camera);
+                break;
+            case Shot.Result:
+                CameraShots.FitResult(table!, camera, PlayerPosition(table!));
+                break;
+            case Shot.End:
+                CameraShots.FitEnd(table!, camera);
+                break;
+            case Shot.Menu:
+                Vector3 playerAt = gameManager?.mainScene?.player is Player player ? player.Transform.Position : Transform.Position;
+                Transform.Position = CameraShots.FitMenu(Transform.Rotation, camera, playerAt, table);
+                break;
+        }
+    }
+
+    // Fits the remembered view again and puts the camera into it at once.
+    private void ApplyShot()
+    {
+        Fit(_shot, _shotTable);
+        TableGroup? table = _shotTable;
+        SceneObject? anchor = _shot switch
+        {
+            Shot.Duel => table?.cameraPos,
+            Shot.Result => table?.cameraResultPos,
+            Shot.End => table?.cameraEndOfLevelPos,
+            _ => null,
+        };
+        if (anchor is null)
+        {
+            return;
+        }
+
+        Transform.Position = anchor.Transform.Position;
+        if (_shot == Shot.Duel && table!.cameraLookAtPos is SceneObject look)
+        {
+            Transform.Forward = look.Transform.Position - anchor.Transform.Position;
+        }
+        else
+        {
+            Transform.Rotation = anchor.Transform.Rotation;
+        }
+    }
+
+    private Vector3 PlayerPosition(TableGroup table) =>
+        gameManager?.mainScene?.player is Player player ? player.Transform.Position
+        : table.playerPos?.Transform.Position ?? table.Transform.Position;
+
     private static Vector3 PositionOf(SceneObject? anchor, string name, TableGroup table) =>
         (anchor ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no {name} anchor.")).Transform.Position;
 
@@ -95,6 +206,7 @@ public sealed class CameraControl : Component
     {
         float elapsed = 0f;
         focusedTable = table;
+        FitShot(Shot.Duel, table);
         if (oldDistantTarget == Vector3.Zero)
         {
             oldDistantTarget = PositionOf(table.cameraLookAtPos, nameof(table.cameraLookAtPos), table);
@@ -104,6 +216,7 @@ public sealed class CameraControl : Component
         Vector3 startPos = camera.Position;
         Vector3 startFwd = camera.Forward;
         Vector3 targetPos = PositionOf(table.cameraPos, nameof(table.cameraPos), table);
+        _moving++;
         while (Runs && elapsed < FocusOnTableSeconds)
         {
             elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
@@ -115,6 +228,7 @@ public sealed class CameraControl : Component
             await Frames.Next();
         }
 
+        _moving--;
         table.Game?.NotifyCameraArrived();
     }
 
@@ -123,6 +237,7 @@ public sealed class CameraControl : Component
     {
         float elapsed = 0f;
         focusedTable = table;
+        _shot = Shot.None;
         Transform camera = Transform;
         Vector3 startPos = camera.Position;
         Vector3 startFwd = camera.Forward;
@@ -150,10 +265,12 @@ public sealed class CameraControl : Component
         focusedTable = table;
         Transform camera = Transform;
         SceneObject anchor = table.cameraResultPos ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no cameraResultPos anchor.");
+        FitShot(Shot.Result, table);
         Vector3 startPos = camera.Position;
         Quaternion startRot = camera.Rotation;
         Vector3 targetPos = anchor.Transform.Position;
         Quaternion targetRot = anchor.Transform.Rotation;
+        _moving++;
         while (ResultRuns && elapsed < FocusOnResultTableSeconds)
         {
             elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
@@ -162,6 +279,8 @@ public sealed class CameraControl : Component
             camera.Rotation = MathUtil.Lerp(startRot, targetRot, f);
             await Frames.Next();
         }
+
+        _moving--;
     }
 
     // Apply, advance, wait: the first pose is the start pose and the camera stops one frame short
@@ -171,13 +290,15 @@ public sealed class CameraControl : Component
         TableGroup table = Manager.CurrentTable ?? throw new InvalidOperationException("No current table to end the level at.");
         Log.Info(table.Name);
         SceneObject anchor = table.cameraEndOfLevelPos ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no cameraEndOfLevelPos anchor.");
+        FitShot(Shot.End, table);
         float elapsed = 0f;
         Transform camera = Transform;
         Vector3 startPos = camera.Position;
         Vector3 startFwd = camera.Forward;
         Vector3 targetPos = anchor.Transform.Position;
         Vector3 targetFwd = anchor.Transform.Forward;
-        while (Runs && elapsed < EndOfGameSeconds)
+        _moving++;
+        while (EndRuns && elapsed < EndOfGameSeconds)
         {
             float f = Math.Clamp(elapsed / EndOfGameSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
@@ -185,6 +306,8 @@ public sealed class CameraControl : Component
             elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             await Frames.Next();
         }
+
+        _moving--;
     }
 
     // Advance, wait, apply; glides from the focused table's close view (not the camera's own pose).

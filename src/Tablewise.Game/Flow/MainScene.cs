@@ -167,6 +167,21 @@ public sealed class MainScene : Component
         }
     }
 
+    // The menu's view is fitted to the screen once the tables stand; the intro flight ends there too.
+    private void FrameMenuView()
+    {
+        if (!sceneCamera.IsAlive())
+        {
+            return;
+        }
+
+        sceneCamera.FrameMenu(tableGroups.Count > 0 ? tableGroups[0] : null);
+        if (introScene.IsAlive() && introScene.gameReadyCameraPos is SceneObject ready)
+        {
+            ready.Transform.Position = sceneCamera.Transform.Position;
+        }
+    }
+
     // The opening of a level: set up, open the transition (and the intro flight when asked for),
     // wait for the start tap, then hand the first table to the flow. Each step after a wait goes on
     // only while the flow is still in the phase it began in.
@@ -187,6 +202,7 @@ public sealed class MainScene : Component
         manager.Tables.Clear();
         manager.Tables.AddRange(tableGroups);
         manager.introScene = introScene;
+        FrameMenuView();
         UIManager ui = UIManager!;
         ui.ProgressBar!.Init(tableGroups.Count, manager.LevelIndex + 1);
         await ui.OpenTransitionScreen();

@@ -15,6 +15,15 @@ public sealed class MainSceneHud
     /// <summary>How far in front of the UI camera the HUD lies (the screen anchors' plane).</summary>
     public const float HudDistance = 10f;
 
+    /// <summary>The width of a player tag at HUD scale 1.</summary>
+    public const float TagWidth = 2.2f;
+
+    /// <summary>The largest scale of a tag's highlight at the end of a level (it must stay on screen).</summary>
+    public const float TagHighlightScale = 1.12f;
+
+    /// <summary>The congratulation text's size.</summary>
+    public const float CongratsSize = 0.54f;
+
     private MainSceneHud(SceneObject root, UIManager ui, UIPlayerTag playerTag, UIPlayerTag enemyTag, ProgressBar progressBar, Controls controls)
     {
         Root = root;
@@ -94,26 +103,31 @@ public sealed class MainSceneHud
         SceneObject content = Node("UIContent", root.Transform, Vector3.Zero);
 
         UIManager ui = root.AddComponent<UIManager>();
+        HudScaler scaler = root.AddComponent<HudScaler>();
         ui.UIContent = content;
         ui.gameManager = manager;
         ui.OnClickContinueEvent.AddListener(() => manager.GoToNextLevel(true));
         ui.OnClickRestartEvent.AddListener(manager.RestartLevel);
         ui.OnDebugMenuRequested.AddListener(manager.GoToDebugMenu);
 
-        ProgressBar bar = BuildProgressBar(content.Transform, uiCamera);
+        ProgressBar bar = BuildProgressBar(content.Transform, uiCamera, scaler);
         ui.ProgressBar = bar;
-        UIPlayerTag playerTag = BuildTag("Player Tag", content.Transform, uiCamera, isPlayer: true, out _);
-        UIPlayerTag enemyTag = BuildTag("Enemy Tag", content.Transform, uiCamera, isPlayer: false, out TextLabel? vs);
+        UIPlayerTag playerTag = BuildTag("Player Tag", content.Transform, uiCamera, isPlayer: true, scaler, out _);
+        UIPlayerTag enemyTag = BuildTag("Enemy Tag", content.Transform, uiCamera, isPlayer: false, scaler, out TextLabel? vs);
         playerTag.gameManager = manager;
         enemyTag.gameManager = manager;
         enemyTag.VSText = vs;
 
-        ui.congrats = BuildCongrats(content.Transform, congratsMessages);
+        ui.congrats = BuildCongrats(content.Transform, congratsMessages, uiCamera, scaler);
 
+        // Each screen's block of text sits under the top band and its control above the bottom
+        // edge, so the fitted views show the player and the boards between them.
         SceneObject mainMenu = Node("Main Menu", content.Transform, Vector3.Zero);
-        Label(mainMenu.Transform, "Title", "TABLEWISE", new Vector3(0f, 0.9f, 0f), 0.8f, Color.White, outline: 0.09f);
-        Label(mainMenu.Transform, "Subtitle", "Outsmart every table!", new Vector3(0f, 0.2f, 0f), 0.3f, HudPalette.Yellow, outline: 0.1f);
-        SimpleButton start = Button(mainMenu.Transform, "Start Button", "TAP TO PLAY", new Vector3(0f, -3.1f, 0f), new Vector2(3.9f, 1.15f), HudPalette.Green, HudPalette.GreenDark, 0.5f, uiCamera, bottom: 1.9f);
+        SceneObject titleBlock = Node("Title Block", mainMenu.Transform, Vector3.Zero);
+        scaler.Add(Anchor(titleBlock, uiCamera, top: HudLayout.TitleTop));
+        Label(titleBlock.Transform, "Title", "TABLEWISE", new Vector3(0f, 0.3f, 0f), 0.8f, Color.White, outline: 0.09f);
+        Label(titleBlock.Transform, "Subtitle", "Outsmart every table!", new Vector3(0f, -0.4f, 0f), 0.3f, HudPalette.Yellow, outline: 0.1f);
+        SimpleButton start = Button(mainMenu.Transform, "Start Button", "TAP TO PLAY", Vector3.Zero, new Vector2(3.9f, 1.15f), HudPalette.Green, HudPalette.GreenDark, 0.5f, uiCamera, scaler, HudLayout.ButtonBottom);
         start.onMouseDown.AddListener(ui.OnClickedStart);
         Pulse(start.SceneObject);
         ui._mainMenu = mainMenu;
@@ -123,8 +137,8 @@ public sealed class MainSceneHud
         Label(version.Transform, "Text", GameVersion.Text, Vector3.Zero, 0.15f, new Color(1f, 1f, 1f, 0.75f), outline: 0f);
 
         SceneObject win = Node("Win Screen", content.Transform, Vector3.Zero);
-        ResultPanel(win.Transform, "LEVEL COMPLETE", "You beat every table!", HudPalette.Yellow, HudPalette.Yellow);
-        SimpleButton next = Button(win.Transform, "Continue Button", "CONTINUE", new Vector3(0f, -2.2f, 0f), new Vector2(3.4f, 1.05f), HudPalette.Green, HudPalette.GreenDark, 0.46f, uiCamera, bottom: 2.8f);
+        ResultPanel(win.Transform, "LEVEL COMPLETE", "You beat every table!", HudPalette.Yellow, HudPalette.Yellow, uiCamera, scaler);
+        SimpleButton next = Button(win.Transform, "Continue Button", "CONTINUE", Vector3.Zero, new Vector2(3.4f, 1.05f), HudPalette.Green, HudPalette.GreenDark, 0.46f, uiCamera, scaler, HudLayout.ButtonBottom);
         next.onMouseDown.AddListener(ui.OnClickContinueButton);
         Pulse(next.SceneObject);
         next.SceneObject.SetActive(false);
@@ -132,12 +146,13 @@ public sealed class MainSceneHud
         ui._winScreen = win;
 
         SceneObject lose = Node("Lose Screen", content.Transform, Vector3.Zero);
-        ResultPanel(lose.Transform, "LEVEL FAILED", "So close! Try again.", HudPalette.Red, UnearnedStar);
-        SimpleButton restart = Button(lose.Transform, "Restart Button", "RETRY", new Vector3(0f, -2.2f, 0f), new Vector2(3.4f, 1.05f), HudPalette.Orange, HudPalette.OrangeDark, 0.5f, uiCamera, bottom: 2.8f);
+        ResultPanel(lose.Transform, "LEVEL FAILED", "So close! Try again.", HudPalette.Red, UnearnedStar, uiCamera, scaler);
+        SimpleButton restart = Button(lose.Transform, "Restart Button", "RETRY", Vector3.Zero, new Vector2(3.4f, 1.05f), HudPalette.Orange, HudPalette.OrangeDark, 0.5f, uiCamera, scaler, HudLayout.ButtonBottom);
         restart.onMouseDown.AddListener(ui.OnClickRestartButton);
         ui._loseScreen = lose;
 
         SimpleButton secret = Hidden(content.Transform, "Secret Button", new Vector2(0.9f, 0.9f), uiCamera, top: 0.45f, left: 0.45f);
+        scaler.Add(secret.GetComponent<ScreenAnchor>()!);
         secret.onMouseDown.AddListener(ui.OnClickSecretButton);
 
         SimpleButton middle = Hidden(root.Transform, "Screen Middle Secret Button", new Vector2(1.4f, 1.4f), uiCamera, top: 0.8f, left: ScreenAnchor.NotSet);
@@ -148,6 +163,7 @@ public sealed class MainSceneHud
 
         win.SetActive(false);
         lose.SetActive(false);
+        scaler.Apply();
         return new MainSceneHud(root, ui, playerTag, enemyTag, bar, new Controls(start, next, restart, secret, middle));
     }
 
@@ -181,14 +197,14 @@ public sealed class MainSceneHud
         });
     }
 
-    private static ProgressBar BuildProgressBar(Transform parent, Camera camera)
+    private static ProgressBar BuildProgressBar(Transform parent, Camera camera, HudScaler scaler)
     {
         SceneObject o = Node("Progress Bar", parent, Vector3.Zero);
         // Centred on the view: the bar runs from the start box (local x −0.98) to the end box (5.38).
         const float Scale = 0.72f;
         o.Transform.LocalScale = new Vector3(Scale, Scale, Scale);
         o.Transform.LocalPosition = new Vector3(-2.2f * Scale, 0f, 0f);
-        Anchor(o, camera, top: 0.75f);
+        scaler.Add(Anchor(o, camera, top: HudLayout.BarTop));
 
         // The bar's local origin is the fill's left end; the level boxes sit just outside it.
         const float Track = 5.5f;
@@ -231,35 +247,37 @@ public sealed class MainSceneHud
         return rec;
     }
 
-    private static UIPlayerTag BuildTag(string name, Transform parent, Camera camera, bool isPlayer, out TextLabel? vs)
+    private static UIPlayerTag BuildTag(string name, Transform parent, Camera camera, bool isPlayer, HudScaler scaler, out TextLabel? vs)
     {
         SceneObject o = Node(name, parent, Vector3.Zero);
-        ScreenAnchor anchor = Anchor(o, camera, top: 1.95f);
+        ScreenAnchor anchor = Anchor(o, camera, top: HudLayout.TagTop);
         if (isPlayer)
         {
-            anchor.left = 1.35f;
+            anchor.left = HudLayout.TagSide;
         }
         else
         {
-            anchor.right = 1.35f;
+            anchor.right = HudLayout.TagSide;
         }
+
+        scaler.Add(anchor);
 
         SceneObject body = Node("Body", o.Transform, Vector3.Zero);
         Color accent = isPlayer ? HudPalette.Sky : HudPalette.Orange;
         SceneObject border = Node("Border", body.Transform, new Vector3(0f, 0f, -0.3f));
-        Panel(border, Mesh.RoundedBox(new Vector3(2.45f, 1.15f, 0.05f), 0.26f), HudPalette.Ink);
+        Panel(border, Mesh.RoundedBox(new Vector3(TagWidth, 1.15f, 0.05f), 0.26f), HudPalette.Ink);
         SceneObject face = Node("Panel", body.Transform, new Vector3(0f, 0f, -0.2f));
-        Panel(face, Mesh.RoundedBox(new Vector3(2.3f, 1f, 0.05f), 0.2f), accent);
+        Panel(face, Mesh.RoundedBox(new Vector3(TagWidth - 0.15f, 1f, 0.05f), 0.2f), accent);
 
-        SceneObject flag = Node("Flag", body.Transform, new Vector3(-0.72f, 0f, -0.1f));
+        SceneObject flag = Node("Flag", body.Transform, new Vector3(-0.66f, 0f, -0.1f));
         flag.Transform.LocalScale = new Vector3(0.62f, 0.42f, 1f);
         MeshRenderer flagRenderer = flag.AddComponent<MeshRenderer>();
         flagRenderer.Mesh = Mesh.Primitive(PrimitiveShape.Quad);
         flagRenderer.SharedMaterial = new Material("Flag") { Color = Color.White, Unlit = true };
         flagRenderer.CastShadows = false;
 
-        TextLabel nickname = Label(body.Transform, "Nickname", isPlayer ? "YOU" : "", new Vector3(0.32f, 0.2f, 0f), 0.27f, Color.White, outline: 0.1f);
-        TextLabel iq = Label(body.Transform, "IQ", "IQ 30", new Vector3(0.32f, -0.2f, 0f), 0.33f, HudPalette.Yellow, outline: 0.12f);
+        TextLabel nickname = Label(body.Transform, "Nickname", isPlayer ? "YOU" : "", new Vector3(0.3f, 0.2f, 0f), 0.27f, Color.White, outline: 0.1f);
+        TextLabel iq = Label(body.Transform, "IQ", "IQ 30", new Vector3(0.3f, -0.2f, 0f), 0.33f, HudPalette.Yellow, outline: 0.12f);
 
         Animator animator = o.AddComponent<Animator>();
         animator.Controller = TagController();
@@ -278,8 +296,8 @@ public sealed class MainSceneHud
         if (!isPlayer)
         {
             // The label sits on the anchored object itself, so showing the label's object shows it.
-            vs = Label(parent, "VS", "VS", Vector3.Zero, 0.5f, HudPalette.Yellow, outline: 0.12f);
-            Anchor(vs.SceneObject, camera, top: 1.95f);
+            vs = Label(parent, "VS", "VS", Vector3.Zero, 0.42f, HudPalette.Yellow, outline: 0.12f);
+            scaler.Add(Anchor(vs.SceneObject, camera, top: HudLayout.TagTop));
             vs.SceneObject.SetActive(false);
         }
 
@@ -292,7 +310,7 @@ public sealed class MainSceneHud
         AnimationClip bounce = AnimationClip.Create("Bounce", 0.16f)
             .Smooth("Body", AnimatedProperty.UniformScale, (0f, 1f), (0.07f, 1.12f), (0.16f, 1f)).Build();
         AnimationClip highlight = AnimationClip.Create("Highlight", 0.9f)
-            .Smooth("Body", AnimatedProperty.UniformScale, (0f, 1f), (0.2f, 1.3f), (0.4f, 1.12f), (0.6f, 1.24f), (0.9f, 1.15f)).Build();
+            .Smooth("Body", AnimatedProperty.UniformScale, (0f, 1f), (0.2f, TagHighlightScale), (0.4f, 1.05f), (0.6f, 1.1f), (0.9f, 1.08f)).Build();
         AnimatorController controller = new("Player Tag");
         controller.BaseLayer
             .AddState("Idle", idle)
@@ -303,13 +321,18 @@ public sealed class MainSceneHud
         return controller;
     }
 
-    private static CongratsText BuildCongrats(Transform parent, IReadOnlyList<string> messages)
+    private static CongratsText BuildCongrats(Transform parent, IReadOnlyList<string> messages, Camera camera, HudScaler scaler)
     {
-        SceneObject o = Node("Congrats", parent, new Vector3(0f, 0.9f, 0.5f));
+        // Low on the screen, under the fitted board, so it never lies over the answers, and left of
+        // the middle, away from the player's head in the duel's corner.
+        SceneObject o = Node("Congrats", parent, new Vector3(0f, 0f, 0.5f));
+        ScreenAnchor anchor = Anchor(o, camera, bottom: HudLayout.CongratsBottom);
+        anchor.left = HudLayout.CongratsLeft;
+        scaler.Add(anchor);
 
         // The shadow is a sibling before the text, so it is drawn first and the text lies over it.
-        TextLabel shadow = Label(o.Transform, "Shadow", "", new Vector3(0.05f, -0.09f, -0.05f), 0.72f, HudPalette.Shadow, outline: 0f);
-        TextLabel text = Label(o.Transform, "Text", "", Vector3.Zero, 0.72f, HudPalette.Yellow, outline: 0.1f);
+        TextLabel shadow = Label(o.Transform, "Shadow", "", new Vector3(0.05f, -0.09f, -0.05f), CongratsSize, HudPalette.Shadow, outline: 0f);
+        TextLabel text = Label(o.Transform, "Text", "", Vector3.Zero, CongratsSize, HudPalette.Yellow, outline: 0.1f);
         text.ShadowOffset = 0f;
         shadow.SceneObject.SetActive(false);
         text.SceneObject.SetActive(false);
@@ -320,8 +343,8 @@ public sealed class MainSceneHud
         AnimationClip pop = AnimationClip.Create("Pop", 1.1f)
             .Smooth("Text", AnimatedProperty.UniformScale, (0f, 0.2f), (0.15f, 1.25f), (0.3f, 1f), (0.9f, 1f), (1.1f, 0.6f))
             .Smooth("Shadow", AnimatedProperty.UniformScale, (0f, 0.2f), (0.15f, 1.25f), (0.3f, 1f), (0.9f, 1f), (1.1f, 0.6f))
-            .Linear("Text", AnimatedProperty.PositionY, (0f, -0.2f), (0.3f, 0f), (1.1f, 0.35f))
-            .Linear("Shadow", AnimatedProperty.PositionY, (0f, -0.29f), (0.3f, -0.09f), (1.1f, 0.26f))
+            .Linear("Text", AnimatedProperty.PositionY, (0f, -0.1f), (0.3f, 0f), (1.1f, 0.2f))
+            .Linear("Shadow", AnimatedProperty.PositionY, (0f, -0.19f), (0.3f, -0.09f), (1.1f, 0.11f))
             .Step("Text", AnimatedProperty.Active, (0f, 1f), (1.09f, 0f))
             .Step("Shadow", AnimatedProperty.Active, (0f, 1f), (1.09f, 0f)).Build();
         AnimatorController controller = new("Congrats");
@@ -372,23 +395,28 @@ public sealed class MainSceneHud
     // The lose screen's stars are the ones the level would have given: greyed out.
     private static readonly Color UnearnedStar = new(0.78f, 0.78f, 0.84f);
 
-    private static void ResultPanel(Transform parent, string title, string subtitle, Color accent, Color stars)
+    // The win and lose panel, just under the top band: a ribbon with the title over a card with
+    // the subtitle and the stars. Its origin is the card's middle; it reaches HudLayout.PanelAbove
+    // above and HudLayout.PanelBelow below it.
+    private static void ResultPanel(Transform parent, string title, string subtitle, Color accent, Color stars, Camera camera, HudScaler scaler)
     {
-        SceneObject panel = Node("Panel", parent, new Vector3(0f, 0.7f, -0.3f));
-        Panel(panel, Mesh.RoundedBox(new Vector3(4.9f, 3.3f, 0.05f), 0.45f), HudPalette.Ink);
+        SceneObject group = Node("Result Panel", parent, Vector3.Zero);
+        scaler.Add(Anchor(group, camera, top: HudLayout.PanelTop));
+        SceneObject panel = Node("Panel", group.Transform, new Vector3(0f, 0.05f, -0.3f));
+        Panel(panel, Mesh.RoundedBox(new Vector3(4.6f, 1.9f, 0.05f), 0.4f), HudPalette.Ink);
         SceneObject face = Node("Face", panel.Transform, new Vector3(0f, 0f, 0.1f));
-        Panel(face, Mesh.RoundedBox(new Vector3(4.7f, 3.1f, 0.05f), 0.38f), HudPalette.Panel);
-        SceneObject ribbon = Node("Ribbon", panel.Transform, new Vector3(0f, 1.55f, 0.2f));
-        Panel(ribbon, Mesh.RoundedBox(new Vector3(5.2f, 1f, 0.05f), 0.3f), accent);
-        Label(parent, "Title", title, new Vector3(0f, 2.25f, 0f), 0.5f, Color.White, outline: 0.1f);
-        Label(parent, "Subtitle", subtitle, new Vector3(0f, 0.75f, 0f), 0.3f, HudPalette.Ink, outline: 0f);
-        Label(parent, "Star", "\u2605 \u2605 \u2605", new Vector3(0f, -0.05f, 0f), 0.55f, stars, outline: 0.08f);
+        Panel(face, Mesh.RoundedBox(new Vector3(4.42f, 1.72f, 0.05f), 0.34f), HudPalette.Panel);
+        SceneObject ribbon = Node("Ribbon", panel.Transform, new Vector3(0f, 1.05f, 0.2f));
+        Panel(ribbon, Mesh.RoundedBox(new Vector3(4.9f, 1f, 0.05f), 0.3f), accent);
+        Label(group.Transform, "Title", title, new Vector3(0f, 1.1f, 0f), 0.48f, Color.White, outline: 0.1f);
+        Label(group.Transform, "Subtitle", subtitle, new Vector3(0f, 0.28f, 0f), 0.3f, HudPalette.Ink, outline: 0f);
+        Label(group.Transform, "Star", "\u2605 \u2605 \u2605", new Vector3(0f, -0.4f, 0f), 0.5f, stars, outline: 0.08f);
     }
 
-    private static SimpleButton Button(Transform parent, string name, string text, Vector3 at, Vector2 size, Color color, Color edge, float fontSize, Camera camera, float bottom)
+    private static SimpleButton Button(Transform parent, string name, string text, Vector3 at, Vector2 size, Color color, Color edge, float fontSize, Camera camera, HudScaler scaler, float bottom)
     {
         SceneObject o = Node(name, parent, at);
-        Anchor(o, camera, bottom: bottom);
+        scaler.Add(Anchor(o, camera, bottom: bottom));
         SceneObject body = Node("Body", o.Transform, Vector3.Zero);
         SceneObject rim = Node("Rim", body.Transform, new Vector3(0f, -0.07f, -0.2f));
         Panel(rim, Mesh.RoundedBox(new Vector3(size.X, size.Y, 0.05f), size.Y * 0.4f), edge);

@@ -6,7 +6,7 @@ using Tablewise.Platform;
 /// The level's progress bar: the current and next level numbers, a start and an end box, one
 /// small box per table that takes a win or fail mark once its table is played, and a fill that
 /// grows in equal parts of 5 units with each won table and reaches into the end box (5.5 units,
-/// in the win colour) on the last.
+/// in the win colour) on the last. Any number of tables up to <see cref="MaxSteps"/> fits.
 /// </summary>
 public sealed class ProgressBar : Component
 {
@@ -39,11 +39,33 @@ public sealed class ProgressBar : Component
     /// <summary>Index of the next box to mark.</summary>
     public int CurrentStep => _currentStep;
 
-    /// <summary>The local scale and position of box <paramref name="i"/> of <paramref name="steps"/> along a bar <paramref name="width"/> long.</summary>
-    public static (Vector3 Scale, Vector3 Position) BoxPlacement(int steps, int i, float width, Vector3 blueprintScale)
+    /// <summary>The width of the box blueprint's box at scale 1, in the bar's local units.</summary>
+    public const float BoxWidth = 0.46f;
+
+    /// <summary>The most tables the bar lays out its boxes for (the debug menu's maximum).</summary>
+    public const int MaxSteps = 50;
+
+    // The gap kept between the boxes and the level boxes at either end of a long row.
+    private const float EndGap = 0.06f;
+
+    /// <summary>
+    /// The local scale and position of box <paramref name="i"/> of <paramref name="steps"/>. Up to
+    /// eight tables the boxes follow the bar's length <paramref name="width"/> (shrinking from seven
+    /// on); from nine on they are spread evenly over the free stretch between the level boxes
+    /// (<paramref name="freeLeft"/> to <paramref name="freeRight"/>), each as wide as its share
+    /// allows, so any number of tables up to <see cref="MaxSteps"/> fits without overlapping.
+    /// </summary>
+    public static (Vector3 Scale, Vector3 Position) BoxPlacement(int steps, int i, float width, Vector3 blueprintScale, float freeLeft, float freeRight)
     {
         float n = steps;
         float fi = i;
+        if (steps >= 9)
+        {
+            float pitch = (freeRight - freeLeft) / n;
+            float size = MathF.Min(0.65f, 0.8f * pitch / BoxWidth);
+            return (new Vector3(size, size, size), new Vector3(freeLeft + (pitch * (fi + 0.5f)), 0f, 0f));
+        }
+
         Vector3 scale = blueprintScale;
         if (steps >= 7)
         {
@@ -55,8 +77,7 @@ public sealed class ProgressBar : Component
         Vector3 position = steps switch
         {
             <= 3 => new Vector3(((width - 0.25f) / n * fi) + 0.2f, 0f, 0f),
-            <= 8 => new Vector3(((width - 0.75f) / n * fi) + (0.9f - s), 0f, 0f),
-            _ => new Vector3(((width - 0.75f) / n * fi) + 0.1f + (0.9f - s), 0.02f, 0f),
+            _ => new Vector3(((width - 0.75f) / n * fi) + (0.9f - s), 0f, 0f),
         };
         return (scale, position);
     }
@@ -87,6 +108,8 @@ public sealed class ProgressBar : Component
         float startX = startRec?.Transform.LocalPosition.X ?? 0f;
         float endX = endRec?.Transform.LocalPosition.X ?? 0f;
         progressWidth = endX - startX;
+        float freeLeft = startX + ((startRec?.Width ?? 0f) * 0.5f) + EndGap;
+        float freeRight = endX - ((endRec?.Width ?? 0f) * 0.5f) - EndGap;
         if (boxPrefab is null)
         {
             Log.Error(MissingBoxBlueprintError);
@@ -98,7 +121,7 @@ public sealed class ProgressBar : Component
             SceneObject boxObject = boxPrefab.Instantiate(Transform);
             ProgressBarBox box = boxObject.GetComponent<ProgressBarBox>()
                 ?? throw new InvalidOperationException($"The progress bar box blueprint \"{boxPrefab.Name}\" has no ProgressBarBox.");
-            (Vector3 scale, Vector3 position) = BoxPlacement(steps, i, progressWidth, boxObject.Transform.LocalScale);
+            (Vector3 scale, Vector3 position) = BoxPlacement(steps, i, progressWidth, boxObject.Transform.LocalScale, freeLeft, freeRight);
             boxObject.Transform.LocalScale = scale;
             boxObject.Transform.LocalPosition = position;
             boxes.Add(box);

@@ -206,7 +206,7 @@ public sealed class UIPlayerTag : Component
     }
 
     /// <summary>Nicknames longer than this are drawn smaller.</summary>
-    private const int NicknameFitChars = 10;
+    private const int NicknameFitChars = 8;
 
     private float _nicknameBaseSize = -1f;
 

@@ -73,7 +73,9 @@ public static class TableBlueprint
         table.cameraDistantPos = Child(root, "CameraDistantPos", new Vector3(-0.6f, 2.9f, 4.2f));
         table.cameraLookAtDistantPos = Child(root, "CameraLookAtDistantPos", new Vector3(1.6f, 0.9f, 0f));
         table.cameraResultPos = Anchor(root, "CameraResultPos", new Vector3(-1.3f, 2.1f, 3.7f), new Vector3(0.25f, 0.9f, 0.15f));
-        table.cameraEndOfLevelPos = Anchor(root, "CameraEndOfLevelPos", new Vector3(3.1f, 1.7f, 4.7f), new Vector3(2f, 0.95f, 2f));
+        // The end view looks at the win position from the table's side, so the player dances alone in
+        // the picture (the opponent and the table stay out of it); its place is fitted to the screen.
+        table.cameraEndOfLevelPos = Anchor(root, "CameraEndOfLevelPos", new Vector3(0.2f, 1.35f, 3.4f), new Vector3(2f, 0.9f, 2f));
 
         SceneObject confetti = Child(root, "Confetti", new Vector3(0f, 2.2f, -0.6f));
         AddConfetti(confetti, 5, burst: 70);

@@ -28,6 +28,11 @@ public sealed class CommandLineTests
         { ["--frames", "5", "--screenshot-frame", "3"], "--screenshot-frame needs --screenshot" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "6"], "--screenshot-frame 6" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "0"], "--screenshot-frame" },
+        { ["--frames", "5", "--screenshot-frames", "3"], "--screenshot-frames needs --screenshot" },
+        { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2,6"], "--screenshot-frames: frame 6" },
+        { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2,x"], "--screenshot-frames: expected" },
+        { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2,2"], "frame 2 is given twice" },
+        { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2", "--screenshot-frame", "3"], "cannot be used together" },
     };
 
     [Theory]
@@ -96,6 +101,10 @@ public sealed class CommandLineTests
 
         DesktopCommandLine.Run(["--frames", "7", "--screenshot", "a.png", "--screenshot-frame", "7"], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(7, seen.ScreenshotFrame);
+
+        DesktopCommandLine.Run(["--frames", "7", "--screenshot", "shots/a.png", "--screenshot-frames", "2,7"], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+        Assert.Equal([2, 7], seen.ScreenshotFrames);
+        Assert.Equal(Path.GetFullPath("shots/a-7.png"), seen.ScreenshotPathOf(7));
 
         DesktopCommandLine.Run([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(new DesktopOptions(), seen);

@@ -17,6 +17,10 @@ internal sealed class PlayRecording
 
     public const int Height = 320;
 
+    // A replay draws every frame of a level; with many windows sharing a software renderer under
+    // the full suite, hundreds of frames can take minutes.
+    private static readonly TimeSpan ReplayTimeout = TimeSpan.FromMinutes(6);
+
     private static readonly DateTimeOffset s_clockStart = new ManualClock().GetUtcNow();
 
     private readonly string[] _log;
@@ -51,12 +55,16 @@ internal sealed class PlayRecording
     /// Plays one level from the progress <paramref name="levelsDone"/> (0: nothing saved) with the
     /// policy, in <paramref name="dataDir"/>, recording to <paramref name="recordPath"/>.
     /// </summary>
-    public static PlayRecording Make(string dataDir, string recordPath, int levelsDone, string policy)
+    public static PlayRecording Make(string dataDir, string recordPath, int levelsDone, string policy) =>
+        Make(dataDir, recordPath, levelsDone, policy, levels: 1, Width, Height);
+
+    /// <summary>As <see cref="Make(string, string, int, string)"/>, for <paramref name="levels"/> levels in a window of the given size.</summary>
+    public static PlayRecording Make(string dataDir, string recordPath, int levelsDone, string policy, int levels, int width, int height)
     {
         SeedProgress(dataDir, levelsDone);
         ProgramResult run = DesktopProgram.Run(
-            "--headless", "--autoplay", "1", "--policy", policy, "--record", recordPath,
-            "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir);
+            "--headless", "--autoplay", levels.ToString(CultureInfo.InvariantCulture), "--policy", policy, "--record", recordPath,
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir);
         if (run.ExitCode != 0)
         {
             throw new InvalidOperationException("The autoplay run failed.\n" + run);
@@ -91,12 +99,23 @@ internal sealed class PlayRecording
     /// The frame (1-based) of the first log line containing <paramref name="text"/>: the run keeps a
     /// fixed 1/60 s frame clock, so a line's time since the clock's start counts its frames.
     /// </summary>
-    public int FrameOf(string text)
+    public int FrameOf(string text) => FramesOf(text) is { Count: > 0 } frames ? frames[0]
+        : throw new InvalidDataException($"No log line with \"{text}\".\n{string.Join('\n', _log)}");
+
+    /// <summary>The frames (1-based) of every log line containing <paramref name="text"/>, in order.</summary>
+    public List<int> FramesOf(string text)
     {
-        string line = _log.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal))
-            ?? throw new InvalidDataException($"No log line with \"{text}\".\n{string.Join('\n', _log)}");
-        DateTimeOffset time = DateTimeOffset.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
-        return (int)Math.Round((time - s_clockStart).TotalSeconds * 60);
+        List<int> frames = [];
+        foreach (string line in _log)
+        {
+            if (line.Contains(text, StringComparison.Ordinal))
+            {
+                DateTimeOffset at = DateTimeOffset.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
+                frames.Add((int)Math.Round((at - s_clockStart).TotalSeconds * 60));
+            }
+        }
+
+        return frames;
     }
 
     /// <summary>Replays the record in the window from the same progress, saving frame <paramref name="shotFrame"/>.</summary>
@@ -104,11 +123,23 @@ internal sealed class PlayRecording
     {
         SeedProgress(dataDir, levelsDone);
         return DesktopProgram.Run(
-            DesktopProgram.DefaultTimeout,
+            ReplayTimeout,
             environment,
             "--scene", SceneCatalog.MainSceneName, "--replay", RecordPath, "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--screenshot", shot, "--screenshot-frame", shotFrame.ToString(CultureInfo.InvariantCulture),
             "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir);
+    }
+
+    /// <summary>Replays the record in a window of the given size, saving each of <paramref name="shotFrames"/> as <paramref name="shot"/> with "-N" before its extension.</summary>
+    public ProgramResult Replay(string dataDir, int levelsDone, string shot, IReadOnlyList<int> shotFrames, int frames, int width, int height, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        SeedProgress(dataDir, levelsDone);
+        return DesktopProgram.Run(
+            ReplayTimeout,
+            environment,
+            "--scene", SceneCatalog.MainSceneName, "--replay", RecordPath, "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--screenshot", shot, "--screenshot-frames", string.Join(',', shotFrames),
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir);
     }
 
     public override string ToString() => $"{LevelLine.ToJsonString(new JsonSerializerOptions())}\n{string.Join('\n', _log)}";

@@ -4,6 +4,7 @@ namespace Tablewise.Tests.Desktop;
 /// Each puzzle kind answered right and wrong by a replayed autoplay in the real window: the
 /// screenshot shows the outcome, and the window's play stores the same result as the headless one.
 /// </summary>
+[Collection(ReplayedWindowsCollection.Name)]
 public sealed class PuzzleWindowTests(PuzzlePlays plays) : IClassFixture<PuzzlePlays>
 {
     private const uint WinMarkGreen = 0x5CD959FF;
@@ -29,7 +30,7 @@ public sealed class PuzzleWindowTests(PuzzlePlays plays) : IClassFixture<PuzzleP
         // The progress bar's first box (just right of the level number) holds the win mark.
         Assert.True(ScreenColors.Share(image, WinMarkGreen, 0.2, 0.3, 0.05, 0.1) > 0.1, "No green win mark in the first box. " + context);
         Assert.True(ScreenColors.Share(image, FailRed, 0.2, 0.3, 0.05, 0.1) < 0.02, "A red fail mark in the first box. " + context);
-        Assert.True(ScreenColors.Share(image, CongratulationYellow, 0, 1, 0.3, 0.6) > 0.008, "No yellow congratulation over the table. " + context);
+        Assert.True(ScreenColors.Share(image, CongratulationYellow, 0, 1, 0.8, 1) > 0.008, "No yellow congratulation under the table. " + context);
     }
 
     [Theory]
@@ -40,8 +41,8 @@ public sealed class PuzzleWindowTests(PuzzlePlays plays) : IClassFixture<PuzzleP
 
         Assert.True(ScreenColors.Share(image, FailRed, 0.2, 0.3, 0.05, 0.1) > 0.1, "No red fail mark in the first box. " + context);
         Assert.True(ScreenColors.Share(image, WinMarkGreen, 0.2, 0.3, 0.05, 0.1) < 0.02, "A green win mark in the first box. " + context);
-        Assert.True(ScreenColors.Share(image, FailRed, 0, 1, 0.22, 0.33) > 0.4, "No red header of the lose screen. " + context);
-        Assert.True(ScreenColors.Share(image, PanelCream, 0.1, 0.9, 0.36, 0.55) > 0.6, "No cream panel of the lose screen. " + context);
+        Assert.True(ScreenColors.Share(image, FailRed, 0.15, 0.85, 0.3, 0.37) > 0.4, "No red header of the lose screen. " + context);
+        Assert.True(ScreenColors.Share(image, PanelCream, 0.1, 0.9, 0.4, 0.5) > 0.6, "No cream panel of the lose screen. " + context);
     }
 
     /// <summary>Checks the play ran as the level's kind with the outcome and stored result of the headless run, and reads its screenshot.</summary>

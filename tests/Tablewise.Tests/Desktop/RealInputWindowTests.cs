@@ -101,7 +101,7 @@ public sealed class RealInputWindowTests
         Assert.True(result.ExitCode == 0, result.ToString());
         PngImage main = PngImage.Read(shot);
         Assert.True(main.Share(Cream, 0.3, 0.72) < 0.05, "The debug menu's rows are still on screen after PLAY.");
-        Assert.True(main.Share(Green, 0.76, 0.87) > 0.2, "No TAP TO PLAY control of the main scene after PLAY.");
+        Assert.True(main.Share(Green, 0.84, 0.94) > 0.2, "No TAP TO PLAY control of the main scene after PLAY.");
     }
 
     private static void WaitForEvent(RunningProgram program, string dataDir, string name)

@@ -29,8 +29,8 @@ public sealed class TableLoopWindowTests
         PngImage image = PngImage.Read(shot);
         Assert.Equal((270, 480), (image.Width, image.Height));
         Assert.True(ScreenColors.TintShare(image, MeadowSky, 0, 1, 0, 0.25) > 0.25, "No sky of the level's theme at the top of the menu.");
-        Assert.True(ScreenColors.TintShare(image, MeadowGround, 0, 1, 0.85, 1) > 0.5, "No ground of the level's theme at the bottom of the menu.");
-        Assert.True(ScreenColors.Share(image, PlayButtonGreen, 0.1, 0.9, 0.72, 0.9) > 0.2, "No green \"TAP TO PLAY\" button near the bottom.");
+        Assert.True(ScreenColors.TintShare(image, MeadowGround, 0, 1, 0.955, 1) > 0.5, "No ground of the level's theme at the bottom of the menu.");
+        Assert.True(ScreenColors.Share(image, PlayButtonGreen, 0.1, 0.9, 0.82, 0.96) > 0.2, "No green \"TAP TO PLAY\" button near the bottom.");
         Assert.True(ScreenColors.Share(image, PlayerTagBlue, 0, 0.5, 0.12, 0.26) > 0.15, "No player tag under the progress bar.");
         int colors = image.CountDistinctColors();
         Assert.True(colors > 3000, $"Only {colors} distinct colours: expected the lit, blurred row of tables behind the menu.");

@@ -31,13 +31,7 @@ public class CameraControlTests
         f.Manager.CurrentTable = table;
         f.Director.focusedTable = table;
         Vector3 before = f.Cam.Position;
-        (Vector3 start, Vector3 target) = move switch
-        {
-            Move.Result => (before, table.cameraResultPos!.Transform.Position),
-            Move.Distant => (before, table.cameraDistantPos!.Transform.Position),
-            Move.EndOfGame => (before, table.cameraEndOfLevelPos!.Transform.Position),
-            _ => (table.cameraPos!.Transform.Position, f.Director.initPos),
-        };
+        Vector3 resetFrom = table.cameraPos!.Transform.Position;
         switch (move)
         {
             case Move.Result: f.Director.FocusOnResultTable(table); break;
@@ -45,6 +39,15 @@ public class CameraControlTests
             case Move.EndOfGame: f.Director.GoToEndOfGamePosition(); break;
             default: f.Director.ResetFocus(); break;
         }
+
+        // The result and end views are fitted to the screen as their glide starts: read them after.
+        (Vector3 start, Vector3 target) = move switch
+        {
+            Move.Result => (before, table.cameraResultPos!.Transform.Position),
+            Move.Distant => (before, table.cameraDistantPos!.Transform.Position),
+            Move.EndOfGame => (before, table.cameraEndOfLevelPos!.Transform.Position),
+            _ => (resetFrom, f.Director.initPos),
+        };
 
         Vector3 expectedFirst = firstFraction < 0f ? before : Vector3.Lerp(start, target, firstFraction);
         AssertNear(expectedFirst, f.Cam.Position);
@@ -54,6 +57,30 @@ public class CameraControlTests
         {
             Assert.True(Quaternion.Dot(table.cameraResultPos!.Transform.Rotation, f.Cam.Rotation) > 0.99999f);
         }
+    }
+
+    [Fact]
+    public void The_end_of_level_glide_goes_on_into_the_win_screen_and_stops_on_the_menu()
+    {
+        using CameraFixture f = new();
+        f.Manager.State = GameState.IN_GAME;
+        f.Manager.CurrentTable = f.First;
+        f.Director.GoToEndOfGamePosition();
+        f.Host.Step(30);
+        f.Manager.State = GameState.WIN;
+        f.Host.Step(40);
+        AssertNear(f.First.cameraEndOfLevelPos!.Transform.Position, f.Cam.Position);
+
+        f.Manager.State = GameState.IN_GAME;
+        Vector3 start = f.Cam.Position;
+        f.First.cameraEndOfLevelPos.Transform.Position += new Vector3(0f, 3f, 0f);
+        f.Director.GoToEndOfGamePosition();
+        f.Host.Step(10);
+        f.Manager.State = GameState.MAIN_MENU;
+        Vector3 stopped = f.Cam.Position;
+        f.Host.Step(10);
+        Assert.Equal(stopped, f.Cam.Position);
+        Assert.NotEqual(start, stopped);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class ProgressBarTests
     [InlineData(1, null, null, 0.2f, 0.2f, 0f)]
     [InlineData(5, null, null, -0.1f, 3.7f, 0f)]
     [InlineData(7, 0.75f, 0.6f, 0.15f, 4.221429f, 0f)]
-    [InlineData(9, 0.65f, 0.5f, 0.35f, 4.572222f, 0.02f)]
+    [InlineData(9, 0.65f, 0.65f, 0.19111f, 4.208889f, 0f)]
     public void Boxes_are_sized_and_placed_for_the_number_of_tables(int steps, float? sx, float? syz, float firstX, float lastX, float y)
     {
         using HudFixture f = new();
@@ -30,6 +30,29 @@ public class ProgressBarTests
 
         Assert.Equal(firstX, bar.boxes[0].Transform.LocalPosition.X, 4);
         Assert.Equal(lastX, bar.boxes[^1].Transform.LocalPosition.X, 4);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(ProgressBar.MaxSteps)]
+    public void Long_levels_keep_every_box_visible_in_order_between_the_level_boxes(int steps)
+    {
+        using HudFixture f = new();
+        ProgressBar bar = f.Hud.ProgressBar;
+        bar.Init(steps, 1);
+        float right = bar.startRec!.Transform.LocalPosition.X + (bar.startRec.Width * 0.5f);
+        foreach (ProgressBarBox box in bar.boxes)
+        {
+            Vector3 scale = box.Transform.LocalScale;
+            Assert.True(scale.X > 0.05f && scale.Y > 0.05f, $"box scale {scale}");
+            float half = ProgressBar.BoxWidth * scale.X * 0.5f;
+            Assert.True(box.Transform.LocalPosition.X - half > right, $"box at {box.Transform.LocalPosition.X} overlaps the one before");
+            right = box.Transform.LocalPosition.X + half;
+        }
+
+        Assert.True(right < bar.endRec!.Transform.LocalPosition.X - (bar.endRec.Width * 0.5f), "the last box runs into the end box");
     }
 
     [Fact]
