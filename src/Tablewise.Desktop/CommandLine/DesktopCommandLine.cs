@@ -136,6 +136,16 @@ internal static class DesktopCommandLine
         {
             Description = "Show the frame-rate label from the start (F3 shows or hides it).",
         };
+        Option<bool> mute = new("--mute")
+        {
+            Description = "Play no sound in this run (the sound setting is left as it is).",
+        };
+        Option<string?> exportSounds = new("--export-sounds")
+        {
+            Description = "Write every sound cue as a WAV file (16-bit PCM, 44.1 kHz) into DIR and exit.",
+            HelpName = "DIR",
+            CustomParser = ParseExportDirectory,
+        };
 
         RootCommand root = new("Tablewise, a casual 3D puzzle game.")
         {
@@ -145,6 +155,24 @@ internal static class DesktopCommandLine
         root.Options.Add(screenshotFrame);
         root.Options.Add(screenshotFrames);
         root.Options.Add(dumpLevels);
+        root.Options.Add(mute);
+        root.Options.Add(exportSounds);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(exportSounds) is null)
+            {
+                return;
+            }
+
+            Option[] runOptions = [headless, autoplay, frames, screenshot, screenshotFrame, record, replay, capture, scene, dumpLevels];
+            for (int i = 0; i < runOptions.Length; i++)
+            {
+                if (r.GetResult(runOptions[i]) is not null)
+                {
+                    r.AddError($"--export-sounds writes the sound files and exits; it does not go with {runOptions[i].Name}.");
+                }
+            }
+        });
         UseGameVersion(root);
         root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
         root.Validators.Add(r =>
@@ -259,6 +287,8 @@ internal static class DesktopCommandLine
                 CaptureDirectory = result.GetValue(capture),
                 CaptureFps = result.GetValue(captureFps),
                 ShowFps = result.GetValue(showFps),
+                Mute = result.GetValue(mute),
+                ExportSoundsDirectory = result.GetValue(exportSounds),
             });
             return exitCode;
         });
@@ -576,6 +606,19 @@ internal static class DesktopCommandLine
         if (problem is not null)
         {
             result.AddError("--replay: " + problem);
+            return null;
+        }
+
+        return full;
+    }
+
+    private static string? ParseExportDirectory(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string? full = ToFullPath(result, "--export-sounds", token, "a folder path for the WAV files");
+        if (full is not null && File.Exists(full))
+        {
+            result.AddError($"--export-sounds: expected a folder, but \"{full}\" is a file.");
             return null;
         }
 

@@ -66,6 +66,12 @@ internal sealed record DesktopOptions
     /// <summary>Show the frame-rate label from the start.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>Play no sound in this run, leaving the sound setting as it is.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Full path of the folder to write every sound cue to as a WAV file (then exit), or null.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+
     /// <summary>Whether the run records or replays input, and so needs a fixed frame time and seed.</summary>
     public bool FixedFrameTime => RecordPath is not null || ReplayPath is not null;
 }

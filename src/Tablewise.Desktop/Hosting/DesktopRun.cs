@@ -11,6 +11,11 @@ internal static class DesktopRun
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.ExportSoundsDirectory is { } soundFolder)
+        {
+            return SoundExport.Run(soundFolder, Console.Out, Console.Error);
+        }
+
         if (options.DumpLevels is { } dump)
         {
             return LevelDumpRun.Run(dump.From, dump.To, Console.Out, Console.Error);
@@ -61,6 +66,7 @@ internal static class DesktopRun
 
         // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
         // watched again in the window with --scene MainScene --replay FILE.
+        host.Runtime.Sound.Muted = options.Mute;
         GameScenes.LoadStartScene(host.Runtime.Scenes, null, skipBoot: true);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {
@@ -93,6 +99,7 @@ internal static class DesktopRun
             Seed = ReplaySession.Seed,
         });
         CrashGuard.Attach(host.Runtime);
+        host.Runtime.Sound.Muted = options.Mute;
         GameScenes.LoadStartScene(host.Runtime.Scenes, options.Scene);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))
         {

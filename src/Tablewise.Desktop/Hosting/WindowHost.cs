@@ -52,6 +52,7 @@ internal static class WindowHost
             using WindowManners manners = new(runtime, IsScripted(options));
             backend.Manners = manners;
             manners.Restore(options.SizeGiven);
+            using RaylibAudioOutput? audio = OpenAudio(runtime, options.Mute);
             GameScenes.Register(runtime.Scenes);
             GameScenes.LoadStartScene(runtime.Scenes, options.Scene);
             if (!DesktopTools.Attach(runtime, options, out InputReplay? session))
@@ -99,6 +100,29 @@ internal static class WindowHost
         return false;
     }
 
+    // The cues are synthesised and loaded once, before the first frame, so playing one later
+    // allocates nothing. Without an audio device the game plays silently.
+    private static RaylibAudioOutput? OpenAudio(Runtime runtime, bool mute)
+    {
+        runtime.Sound.Muted = mute;
+        if (mute)
+        {
+            runtime.Log.Info("Sound: muted for this run (--mute); no audio device opened.");
+            return null;
+        }
+
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(SoundCues.SynthesizeAll(), SoundSynthesizer.SampleRate);
+        if (audio is null)
+        {
+            runtime.Log.Info("Sound: no audio device could be opened; the game plays silently.");
+            return null;
+        }
+
+        runtime.Sound.Output = audio;
+        runtime.Log.Info($"Sound: {audio.LoadedCount} cues loaded ({SoundSynthesizer.SampleRate} Hz); sound {(runtime.Sound.Enabled ? "on" : "off")}, volume {runtime.Sound.Volume}.");
+        return audio;
+    }
+
     // Runs that a script drives keep their size and pace: no stored window place, no pause.
     private static bool IsScripted(DesktopOptions options) =>
         options.Frames is not null || options.FixedFrameTime || options.CaptureDirectory is not null || options.ScreenshotPath is not null;
@@ -129,11 +153,17 @@ internal static class WindowHost
                 // Minimised or in the background: the game's clocks stand still and the last
                 // frame is shown again, until the window is back.
                 wallClock?.Pause();
+                runtime.Sound.Paused = true;
                 backend.Render(runtime);
                 continue;
             }
 
             wallClock?.Resume();
+            if (runtime.Sound.Paused)
+            {
+                runtime.Sound.Paused = false;
+            }
+
             frame++;
             bool last = options.Frames == frame;
             if (frame == measureFrom)
@@ -167,6 +197,13 @@ internal static class WindowHost
 
             frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));
             runtime.Step(RaylibBackend.FrameSeconds);
+            if (last && !runtime.LastFrameDrawn && options.ScreenshotPath is not null && backend.WrittenScreenshots == 0)
+            {
+                // The last frame switched scenes and so was not drawn: draw one more for the picture.
+                frameClock?.Advance(TimeSpan.FromSeconds(ReplaySession.FrameSeconds));
+                runtime.Step(RaylibBackend.FrameSeconds);
+            }
+
             if (last)
             {
                 return;

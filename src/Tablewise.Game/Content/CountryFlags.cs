@@ -11,6 +11,9 @@ public static class CountryFlags
     /// <summary>The flag list's file name inside the content folder.</summary>
     public const string FileName = "flags.json";
 
+    /// <summary>The player's own flag in the list: shown on the HUD tag and the leaderboard's player row.</summary>
+    public const int PlayerFlagIndex = 0;
+
     // Loaded lists by full content directory; tests run in parallel, hence the concurrent map.
     private static readonly ConcurrentDictionary<string, IReadOnlyList<CountryFlag>> Cache = new(StringComparer.Ordinal);
 

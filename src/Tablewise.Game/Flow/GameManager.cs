@@ -141,6 +141,7 @@ public sealed class GameManager : Component
 
         SceneObject.DontDestroyOnLoad(SceneObject);
         _instance.Value = this;
+        SoundCues.MapHaptics(Sound.Player);
     }
 
     protected override void Start()
@@ -313,11 +314,13 @@ public sealed class GameManager : Component
                 ReachTable();
                 break;
             case FlowTransition.WinTable:
+                SoundCues.Play(SoundCue.RightAnswer);
                 Main.UIManager!.PlayCongratsText();
                 Main.UIManager.ProgressBar!.WinStep();
                 TableWonSequence(ticket).Forget();
                 break;
             case FlowTransition.LoseTable:
+                SoundCues.Play(SoundCue.WrongAnswer);
                 Main.UIManager!.ProgressBar!.FailStep();
                 TableLostSequence(ticket).Forget();
                 break;
@@ -331,6 +334,7 @@ public sealed class GameManager : Component
                 break;
             case FlowTransition.WinLevel:
                 AllowedToGoToNextLevel = true;
+                SoundCues.Play(SoundCue.LevelWon);
                 Main.player!.AddConfetti();
                 Main.player.PlayDance();
                 Main.uiPlayerTag!.PlayHighlight();

@@ -53,7 +53,7 @@ public static class MainSceneBuilder
     }
 
     // The player plays under the first flag of the set.
-    private static readonly Lazy<Sprite> PlayerFlag = new(() => CountryFlags.Load()[0].Sprite);
+    private static readonly Lazy<Sprite> PlayerFlag = new(() => CountryFlags.Load()[CountryFlags.PlayerFlagIndex].Sprite);
 
     // Blueprints are immutable builders, so one table blueprint serves every load.
     private static readonly Lazy<Blueprint> SharedTableBlueprint = new(() =>

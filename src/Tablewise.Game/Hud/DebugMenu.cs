@@ -18,6 +18,9 @@ public sealed class DebugMenu : Component
     public TextLabel? numberOfGamesText;
     public TextLabel? themeText;
     public MeshRenderer? thumbnail;
+
+    /// <summary>The theme preview: the shown theme's colours, or its picture.</summary>
+    public ThemeSwatch? themeSwatch;
     public TextLabel? levelText;
     public SettingsButton? EnvironmentSetting;
     public SettingsButton? UISetting;
@@ -98,6 +101,7 @@ public sealed class DebugMenu : Component
 
         UpdateGameTypeText();
         thumbnail?.Material.SetTexture(Material.BaseMapProperty, shown?.thumbnail);
+        themeSwatch?.Show(shown);
 
         if (m.ThemeOverride is not null)
         {
@@ -343,6 +347,7 @@ public sealed class DebugMenu : Component
         }
 
         thumbnail?.Material.SetTexture(Material.BaseMapProperty, overrideTheme.thumbnail);
+        themeSwatch?.Show(overrideTheme);
     }
 
     private void WriteNumberOfGames()

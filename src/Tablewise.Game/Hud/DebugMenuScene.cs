@@ -67,17 +67,14 @@ public static class DebugMenuScene
         y -= RowPitch;
         menu.OverrideThemeSetting = AddToggle(root.Transform, "Override Theme Setting", "OVERRIDE THEME", y);
 
-        // The override theme's sub-menu: picture, name and the two arrows, shown while the override is on.
-        y -= RowPitch + 0.2f;
+        // The override theme's sub-menu: preview, name and the two arrows, shown while the override
+        // is on, centred in the gap above the props-test button.
+        y -= RowPitch + 0.1f;
         SceneObject subMenu = new("Override Theme Menu");
         subMenu.Transform.SetParent(root.Transform, worldPositionStays: false);
         menu.OverrideThemeMenu = subMenu;
         AddButton(subMenu.Transform, "Theme Previous", "<", new Vector2(-2.2f, y), new Vector2(0.62f, RowHeight), Arrow, menu.SetPreviousTheme);
-        MeshRenderer picture = MeshRenderer.CreatePrimitive(PrimitiveShape.Quad, "Theme Thumbnail", subMenu.Transform);
-        picture.Transform.LocalPosition = new Vector3(-1.25f, y, 0f);
-        picture.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        picture.SharedMaterial = new Material("Thumbnail") { Color = Color.White, Unlit = true };
-        picture.CastShadows = false;
+        menu.themeSwatch = AddThemeSwatch(subMenu.Transform, new Vector2(-1.25f, y), out MeshRenderer picture);
         menu.thumbnail = picture;
         menu.themeText = AddText(subMenu.Transform, "Theme Text", "THEME", new Vector2(0.65f, y), 0.24f, Color.White, TextAlignment.Center);
         AddButton(subMenu.Transform, "Theme Next", ">", new Vector2(2.25f, y), new Vector2(0.62f, RowHeight), Arrow, menu.SetNextTheme);
@@ -93,6 +90,45 @@ public static class DebugMenuScene
         canvas.AddComponent<LayoutRect>();
         canvas.AddComponent<InterfaceCanvas>();
         DiagnosticsOverlay.AddBuildDateLabel(canvas.Transform);
+    }
+
+    // Three sky bands over a ground band, RowHeight tall like the arrows beside it, with the
+    // theme's picture (if it has one) in front.
+    private static ThemeSwatch AddThemeSwatch(Transform parent, Vector2 at, out MeshRenderer picture)
+    {
+        const float Width = 0.9f;
+        const float SkyBand = RowHeight * 0.22f;
+        SceneObject o = new("Theme Swatch");
+        o.Transform.SetParent(parent, worldPositionStays: false);
+        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
+        ThemeSwatch swatch = o.AddComponent<ThemeSwatch>();
+        swatch.skyBands = new MeshRenderer[3];
+        float top = RowHeight / 2f;
+        for (int i = 0; i < 3; i++)
+        {
+            swatch.skyBands[i] = Band(o.Transform, "Sky " + i, top - (SkyBand * (i + 0.5f)), SkyBand);
+        }
+
+        float groundHeight = RowHeight - (3 * SkyBand);
+        swatch.ground = Band(o.Transform, "Ground", (-RowHeight / 2f) + (groundHeight / 2f), groundHeight);
+        picture = MeshRenderer.CreatePrimitive(PrimitiveShape.Quad, "Theme Thumbnail", o.Transform);
+        picture.Transform.LocalPosition = new Vector3(0f, 0f, 0.01f);
+        picture.Transform.LocalScale = new Vector3(Width, RowHeight, 1f);
+        picture.SharedMaterial = new Material("Thumbnail") { Color = Color.White, Unlit = true };
+        picture.CastShadows = false;
+        picture.Enabled = false;
+        swatch.picture = picture;
+        return swatch;
+
+        static MeshRenderer Band(Transform parent, string name, float y, float height)
+        {
+            MeshRenderer band = MeshRenderer.CreatePrimitive(PrimitiveShape.Quad, name, parent);
+            band.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            band.Transform.LocalScale = new Vector3(Width, height, 1f);
+            band.Material = new Material(name) { Color = Color.White, Unlit = true };
+            band.CastShadows = false;
+            return band;
+        }
     }
 
     private static void AddCaption(Transform parent, string caption, float y) =>

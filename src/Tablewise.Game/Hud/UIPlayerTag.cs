@@ -13,6 +13,9 @@ public sealed class UIPlayerTag : Component
     public const string BounceTrigger = "PlayBounce";
     public const string HighlightTrigger = "PlayHighlight";
 
+    /// <summary>The shortest time between two ticks of a counting figure.</summary>
+    public const float TickIntervalSeconds = 0.05f;
+
     /// <summary>How far below the view's top edge <c>MoveIQToMiddle</c> slides the tag from and to.</summary>
     public const float TopDistanceStart = 0.86f;
     public const float TopDistanceEnd = 5.4f;
@@ -33,6 +36,9 @@ public sealed class UIPlayerTag : Component
     public Animator? animator;
     public int _iq = 30;
     public bool _isVisible;
+
+    // Only the tag that follows the player's IQ ticks as it counts; an opponent's figure just appears.
+    private bool _ticks;
 
     /// <summary>The tag's background panels, shown and hidden with its labels.</summary>
     public List<MeshRenderer> panelRenderers = [];
@@ -110,6 +116,7 @@ public sealed class UIPlayerTag : Component
         ArgumentNullException.ThrowIfNull(iq);
         iq.Changed.AddListener(OnIQChanged);
         iq.WasReset.AddListener(SetIQ);
+        _ticks = true;
     }
 
     /// <summary>Stores the figure and shows it as the bare number, without a count.</summary>
@@ -129,13 +136,24 @@ public sealed class UIPlayerTag : Component
     {
         float elapsed = 0f;
         float timeSinceBounce = 0f;
+        float timeSinceTick = TickIntervalSeconds;
+        int lastShown = start;
         while (Counts && elapsed < CountSeconds)
         {
             float dt = Time.DeltaTime;
             elapsed += dt;
+            timeSinceTick += dt;
             float f = Math.Clamp(elapsed / CountSeconds, 0f, 1f);
             float value = start + ((end - start) * f);
             int shown = (int)MathF.Round(value, MidpointRounding.ToEven);
+            if (_ticks && shown != lastShown && timeSinceTick >= TickIntervalSeconds)
+            {
+                // A tick per figure shown, but no faster than a light patter on long counts.
+                SoundCues.Play(SoundCue.IqTick);
+                lastShown = shown;
+                timeSinceTick = 0f;
+            }
+
             if (iqText is not null)
             {
                 iqText.Text = IQLabel(shown);

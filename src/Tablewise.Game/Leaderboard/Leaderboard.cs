@@ -29,6 +29,9 @@ public sealed class Leaderboard : Component
     internal int _playerOrder = 3;
     internal AnimationCurve? _animationCurve;
     internal Sprite[] _countryFlags = [];
+
+    /// <summary>The flag on the player's row: the player's own, as on the HUD tag.</summary>
+    internal Sprite? _playerFlag;
     internal int _playerCoins;
     internal Transform? _leaderboardContent;
     internal List<LeaderboardEntry> _entries = [];
@@ -135,7 +138,7 @@ public sealed class Leaderboard : Component
             _entries.Add(entry);
             if (i == _playerOrder)
             {
-                entry.SetPlayer();
+                entry.SetPlayer(_playerFlag);
                 row.Name = "Player Entry";
                 _playerEntry = entry;
             }

@@ -54,8 +54,11 @@ public sealed class LeaderboardEntry : Component
     /// <summary>The height of the row's background rectangle.</summary>
     public float Height() => background?.Layout?.Size.Y ?? 0f;
 
-    /// <summary>Marks this row as the player's: selected background, the name field instead of flag and nickname.</summary>
-    public void SetPlayer()
+    /// <summary>
+    /// Marks this row as the player's: selected background, the player's flag (the one the HUD tag
+    /// shows; without one the flag's place stays hidden) and the name field in place of the nickname.
+    /// </summary>
+    public void SetPlayer(Sprite? flag = null)
     {
         _player = true;
         if (background is not null)
@@ -65,7 +68,8 @@ public sealed class LeaderboardEntry : Component
 
         if (countryFlag is not null)
         {
-            countryFlag.SceneObject.SetActive(false);
+            countryFlag.Sprite = flag;
+            countryFlag.SceneObject.SetActive(flag is not null);
         }
 
         if (_entryNameText is not null)

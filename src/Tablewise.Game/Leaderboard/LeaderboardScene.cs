@@ -70,6 +70,8 @@ public static class LeaderboardScene
             leaderboard._countryFlags[i] = flags[i].Sprite;
         }
 
+        leaderboard._playerFlag = flags[CountryFlags.PlayerFlagIndex].Sprite;
+
         // Bands over the rows that scroll out of the panel, with the title and the controls.
         InterfaceImage top = AddImage(canvas, "Title Band", null, Backdrop);
         top.Layout!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, TopBand));
@@ -129,8 +131,9 @@ public static class LeaderboardScene
         field.FontSize = 44f;
         field.CharacterLimit = 14;
         field.Color = Ink;
-        field.BackgroundColor = new Color(1f, 1f, 1f, 0.4f);
-        Place(field.Layout!, left: true, 146f, new Vector2(440f, 78f));
+        // The name sits where the other rows have their nickname, with no box of its own, so the
+        // row reads like the others: rank, flag, name, coins.
+        Place(field.Layout!, left: true, 252f, new Vector2(380f, 78f));
         entry._playerNameField = field;
         fieldObject.SetActive(false);
 

@@ -24,23 +24,24 @@ public static class PlayerPreferences
     /// <summary>With reduced motion one particle in this many is drawn.</summary>
     public const int ReducedParticleStride = 3;
 
-    /// <summary>The on/off keys and their defaults.</summary>
+    /// <summary>The on/off keys this class checks, and their defaults (the sound player checks its own two).</summary>
     private static readonly (string Key, bool Default)[] Flags =
     [
-        (SoundOnKey, true), (FullscreenKey, false), (ShowFpsKey, false), (ReducedMotionKey, false), (ColorBlindKey, false),
+        (FullscreenKey, false), (ShowFpsKey, false), (ReducedMotionKey, false), (ColorBlindKey, false),
     ];
 
+    /// <summary>Sound on or off; applied at once through the runtime's sound player (which saves the key).</summary>
     public static bool SoundOn
     {
-        get => FlagOf(Runtime.Current.Settings, SoundOnKey, true);
-        set => Settings.SetInt(SoundOnKey, value ? 1 : 0);
+        get => Runtime.Current.Sound.Enabled;
+        set => Runtime.Current.Sound.Enabled = value;
     }
 
-    /// <summary>Sound volume from 0 to 100.</summary>
+    /// <summary>Sound volume from 0 to 100; applied at once through the runtime's sound player (which saves the key).</summary>
     public static int SoundVolume
     {
-        get => VolumeOf(Runtime.Current.Settings);
-        set => Settings.SetInt(SoundVolumeKey, Math.Clamp(value, 0, MaxSoundVolume));
+        get => Runtime.Current.Sound.Volume;
+        set => Runtime.Current.Sound.Volume = Math.Clamp(value, 0, MaxSoundVolume);
     }
 
     public static bool Fullscreen
@@ -110,14 +111,6 @@ public static class PlayerPreferences
             }
         }
 
-        if (store.HasKey(SoundVolumeKey) && store.GetInt(SoundVolumeKey) is int volume && volume is < 0 or > MaxSoundVolume)
-        {
-            int fixedVolume = Math.Clamp(volume, 0, MaxSoundVolume);
-            log.Warning($"Settings file '{store.FilePath}': \"{SoundVolumeKey}\" is {volume}; expected a whole number from 0 to {MaxSoundVolume}. Using {fixedVolume}.");
-            store.SetInt(SoundVolumeKey, fixedVolume);
-            corrected++;
-        }
-
         return corrected;
     }
 
@@ -129,5 +122,4 @@ public static class PlayerPreferences
             _ => fallback,
         };
 
-    private static int VolumeOf(SettingsStore store) => Math.Clamp(store.GetInt(SoundVolumeKey, DefaultSoundVolume), 0, MaxSoundVolume);
 }

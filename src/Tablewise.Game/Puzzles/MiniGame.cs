@@ -24,6 +24,9 @@ public abstract class MiniGame : Component
     /// <summary>Whether the puzzle has been stopped after its answer.</summary>
     public bool IsStopped { get; private set; }
 
+    /// <summary>After a wrong answer, the right symbol or piece the puzzle put in place to show it; null before.</summary>
+    public SceneObject? RevealedAnswer { get; internal set; }
+
     public virtual void StartGame()
     {
         IsStarted = true;

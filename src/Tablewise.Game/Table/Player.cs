@@ -102,6 +102,7 @@ public sealed class Player : Component
         if (confettiBlueprint is not null)
         {
             confettiBlueprint.Instantiate(Transform);
+            SoundCues.Play(SoundCue.ConfettiPop);
         }
     }
 

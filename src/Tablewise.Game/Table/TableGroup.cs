@@ -68,6 +68,12 @@ public sealed class TableGroup : Component
         Nickname = availableNames[Rng.Range(0, availableNames.Count)];
         Flag = availableFlags[Rng.Range(0, availableFlags.Count)];
         IQLevel = Rng.Range(20, 200);
+
+        // The sign beside the opponent shows the drawn flag, the same one the opponent's tag shows.
+        if (enemyTag is not null)
+        {
+            enemyTag.Flag = Flag;
+        }
     }
 
     public void Play()
@@ -87,7 +93,11 @@ public sealed class TableGroup : Component
     public void PlayEnemyDefeat()
     {
         Enemy.PlayDefeat();
-        confetti?.SetActive(true);
+        if (confetti is not null)
+        {
+            confetti.SetActive(true);
+            SoundCues.Play(SoundCue.ConfettiPop);
+        }
     }
 
     public void PlayEnemyVictory() => Enemy.PlayVictory();

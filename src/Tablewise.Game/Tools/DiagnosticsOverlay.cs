@@ -4,7 +4,8 @@ using Tablewise.Platform;
 /// <summary>
 /// The development aids the program puts on an object that survives scene loads: F12 saves a
 /// screenshot under Recordings/ of the data folder, F3 shows or hides the frame-rate label in the
-/// top left corner. <see cref="AddBuildDateLabel"/> gives a menu its build-date label.
+/// bottom left corner, clear of the level bar and the tags along the top. <see cref="AddBuildDateLabel"/>
+/// gives a menu its build-date label (bottom right).
 /// </summary>
 public sealed class DiagnosticsOverlay : Component
 {
@@ -29,9 +30,9 @@ public sealed class DiagnosticsOverlay : Component
 
         SceneObject label = new("FPS");
         label.Transform.SetParent(root.Transform, worldPositionStays: false);
-        label.AddComponent<LayoutRect>().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(320f, 64f));
+        label.AddComponent<LayoutRect>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(24f, 24f), new Vector2(320f, 56f));
         InterfaceText text = label.AddComponent<InterfaceText>();
-        text.FontSize = 44f;
+        text.FontSize = 40f;
         text.Alignment = TextAlignment.Left;
         text.RaycastTarget = false;
         text.OutlineWidth = 0.08f;

@@ -59,6 +59,12 @@ public sealed class Runtime : IDisposable
         Random = new RandomGenerator(options.Seed ?? Environment.TickCount);
         Settings = new SettingsStore(Path.Combine(DataDirectory, DataFolder.SettingsFileName), Log, Clock);
         Services = PlatformServices.CreateLocal(Log, Path.Combine(DataDirectory, DataFolder.EventsFileName), Clock, options.InstallAttribution, options.DiagnosticsFiles);
+        Sound = new SoundPlayer(Settings, Log);
+        if (Services.Haptics is LocalHaptics haptics)
+        {
+            haptics.Pulsed += Sound.OnHaptic;
+        }
+
         Time = new FrameTime();
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -100,6 +106,9 @@ public sealed class Runtime : IDisposable
 
     public PlatformServices Services { get; }
 
+    /// <summary>The sound switch, volume and output; a desktop may map haptic pulses to sounds.</summary>
+    public SoundPlayer Sound { get; }
+
     public FrameTime Time { get; }
 
     public InputState Input { get; }
@@ -130,6 +139,12 @@ public sealed class Runtime : IDisposable
             Backend.SetTargetFrameRate(value);
         }
     }
+
+    /// <summary>Whether the last frame was drawn; a frame that switched scenes is not (see <see cref="Step"/>).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Frames not drawn because a scene was switched in during them.</summary>
+    public int FramesHeld { get; private set; }
 
     /// <summary>Continuations, routines and delayed calls waiting (for diagnostics).</summary>
     public int PendingDeferredWork => Scheduler.PendingCount;
@@ -190,10 +205,21 @@ public sealed class Runtime : IDisposable
             World.CommitPhaseLists();
 
             World.RunEndOfFrameDestruction();
-            Scenes.RunPendingLoad();
+            bool switched = Scenes.RunPendingLoad();
             World.CommitPhaseLists();
 
-            Backend.Render(this);
+            // A scene switched in this frame has not started: its HUD is not laid out and its
+            // start sequences have not run, so it is first drawn next frame, after Start. The
+            // screen keeps the last frame drawn (the closed transition, when the game plays one).
+            LastFrameDrawn = !switched;
+            if (switched)
+            {
+                FramesHeld++;
+            }
+            else
+            {
+                Backend.Render(this);
+            }
         }
         finally
         {

@@ -101,8 +101,8 @@ public sealed class SceneManager : ISceneRegistry
         Switch(name);
     }
 
-    /// <summary>End-of-frame step: carries out a requested load or a released background load.</summary>
-    internal void RunPendingLoad()
+    /// <summary>End-of-frame step: carries out a requested load or a released background load; true when a scene was switched in.</summary>
+    internal bool RunPendingLoad()
     {
         if (_background is { } op)
         {
@@ -117,7 +117,7 @@ public sealed class SceneManager : ISceneRegistry
                     op.Progress = 1f;
                     op.IsDone = true;
                     op.Completed.Raise();
-                    return;
+                    return true;
                 }
             }
             else
@@ -130,7 +130,10 @@ public sealed class SceneManager : ISceneRegistry
         {
             _pendingLoad = null;
             Switch(name);
+            return true;
         }
+
+        return false;
     }
 
     private void Switch(string name)

@@ -1,4 +1,5 @@
 using Tablewise.Desktop;
+using Tablewise.Tests.Platform;
 
 namespace Tablewise.Tests.Desktop;
 
@@ -33,16 +34,46 @@ public sealed class CommandLineTests
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2,x"], "--screenshot-frames: expected" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2,2"], "frame 2 is given twice" },
         { ["--frames", "5", "--screenshot", "a.png", "--screenshot-frames", "2", "--screenshot-frame", "3"], "cannot be used together" },
+        { ["--export-sounds", ""], "--export-sounds" },
+        { ["--export-sounds", "wavs", "--headless", "--frames", "3"], "--export-sounds writes the sound files and exits; it does not go with --headless" },
+        { ["--export-sounds", "wavs", "--scene", "MainScene"], "--scene" },
+        { ["--data-dir", "{dir}/a-file"], "is a file" },
+        { ["--replay", "{dir}/missing.jsonl"], "does not exist" },
+        { ["--replay", "{dir}/empty.jsonl"], "(line 1): expected at least one input record" },
+        { ["--replay", "{dir}/short-line.jsonl"], "short-line.jsonl, entry '$.gK' (line 2)" },
+        { ["--replay", "{dir}/back-in-time.jsonl"], "(line 2): expected a time of at least 0" },
+        { ["--replay", "{dir}/good.jsonl", "--record", "{dir}/out.jsonl"], "cannot be used together" },
+        { ["--record", "{dir}/no/such/folder/out.jsonl"], "does not exist" },
+        { ["--record", "{dir}"], "names a folder" },
+        { ["--replay", "{dir}"], "is a folder" },
+        { ["--capture", "{dir}/frames", "--headless", "--frames", "3"], "--capture needs a window" },
+        { ["--capture", "{dir}/frames", "--record", "{dir}/out.jsonl"], "--capture cannot be combined" },
+        { ["--capture-fps", "30"], "--capture-fps needs --capture" },
+        { ["--capture", "{dir}/frames", "--capture-fps", "0"], "--capture-fps" },
     };
+
+    // Files that {dir} holds for the table above: a plain file and replay files good and bad.
+    private static void WriteFiles(TempDir dir)
+    {
+        const string line = """{"t":0,"gK":[],"gKD":[],"gKU":[],"mP":{"x":1,"y":2,"z":0},"mWP":{"x":0,"y":0,"z":0},"mSD":{"x":0,"y":0},"vB":[],"vBD":[],"vBU":[],"vA":[]}""";
+        File.WriteAllText(dir.File("a-file"), "");
+        File.WriteAllText(dir.File("empty.jsonl"), "");
+        File.WriteAllText(dir.File("short-line.jsonl"), line + "\n{\"t\":1}\n");
+        File.WriteAllText(dir.File("back-in-time.jsonl"), line + "\n" + line.Replace("\"t\":0", "\"t\":-1", StringComparison.Ordinal) + "\n");
+        File.WriteAllText(dir.File("good.jsonl"), line + "\n");
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
     public void A_bad_command_line_gives_exit_code_2_and_names_the_option_without_running(string[] args, string option)
     {
+        using TempDir dir = new();
+        WriteFiles(dir);
+        string[] resolved = Array.ConvertAll(args, a => a.Replace("{dir}", dir.Path, StringComparison.Ordinal));
         StringWriter error = new();
         bool ran = false;
 
-        int code = DesktopCommandLine.Run(args, _ => { ran = true; return 0; }, TextWriter.Null, error);
+        int code = DesktopCommandLine.Run(resolved, _ => { ran = true; return 0; }, TextWriter.Null, error);
 
         Assert.Equal(DesktopCommandLine.UsageError, code);
         Assert.False(ran);
@@ -62,24 +93,6 @@ public sealed class CommandLineTests
         Assert.Equal(DesktopCommandLine.UsageError, code);
         Assert.StartsWith($"tablewise: {option}: expected a value before the next option --data-dir.", error.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("Unrecognized", error.ToString(), StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_data_dir_that_is_a_file_is_refused()
-    {
-        string file = Path.GetTempFileName();
-        try
-        {
-            StringWriter error = new();
-            int code = DesktopCommandLine.Run(["--data-dir", file], _ => 0, TextWriter.Null, error);
-
-            Assert.Equal(DesktopCommandLine.UsageError, code);
-            Assert.Contains("is a file", error.ToString(), StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
     }
 
     [Fact]
@@ -106,8 +119,13 @@ public sealed class CommandLineTests
         Assert.Equal([2, 7], seen.ScreenshotFrames);
         Assert.Equal(Path.GetFullPath("shots/a-7.png"), seen.ScreenshotPathOf(7));
 
+        DesktopCommandLine.Run(["--mute", "--export-sounds", "wavs"], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+        Assert.True(seen.Mute);
+        Assert.Equal(Path.GetFullPath("wavs"), seen.ExportSoundsDirectory);
+
         DesktopCommandLine.Run([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(new DesktopOptions(), seen);
+        Assert.False(seen.Mute);
     }
 
     [Fact]

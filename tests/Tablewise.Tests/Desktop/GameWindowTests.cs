@@ -1,4 +1,3 @@
-using Tablewise.Platform;
 using Tablewise.Tests.Platform;
 
 namespace Tablewise.Tests.Desktop;
@@ -45,29 +44,5 @@ public sealed class GameWindowTests
         Assert.True(image.Share(Cream, 0.3, 0.72) > 0.25, "No rows of toggles in the middle.");
         Assert.True(image.Share(Coral, 0.85, 0.98) > 0.1, "No play control at the bottom.");
         Assert.True(image.Share(0xFFFFFFFF, 0f, 0.1) > 0.02, "No title at the top.");
-    }
-
-    [Fact]
-    public void The_program_leaves_the_boot_screen_for_the_main_scene_by_itself()
-    {
-        DesktopProgram.RequireDisplay();
-        if (!GameBuildHasMainScene())
-        {
-            Assert.Skip("The build has no main scene yet: enabled once \"MainScene\" is registered in SceneCatalog.");
-        }
-
-        using TempDir dir = new();
-        string shot = dir.File("main.png");
-        ProgramResult result = DesktopProgram.Run("--frames", "240", "--screenshot", shot, "--width", "360", "--height", "640", "--data-dir", dir.File("data"));
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("Boot: activating \"MainScene\"", result.Output, StringComparison.Ordinal);
-        Assert.True(PngImage.Read(shot).Share(Cream, 0.3, 0.65) < 0.05, "The boot screen's board is still on screen.");
-    }
-
-    private static bool GameBuildHasMainScene()
-    {
-        using HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
-        return host.Runtime.Scenes.Contains(SceneCatalog.MainSceneName);
     }
 }

@@ -59,7 +59,7 @@ internal sealed class PlayRecording
         Make(dataDir, recordPath, levelsDone, policy, levels: 1, Width, Height);
 
     /// <summary>As <see cref="Make(string, string, int, string)"/>, for <paramref name="levels"/> levels in a window of the given size.</summary>
-    public static PlayRecording Make(string dataDir, string recordPath, int levelsDone, string policy, int levels, int width, int height)
+    public static PlayRecording Make(string dataDir, string recordPath, int levelsDone, string policy, int levels = 1, int width = Width, int height = Height)
     {
         SeedProgress(dataDir, levelsDone);
         ProgramResult run = DesktopProgram.Run(

@@ -16,16 +16,21 @@ public sealed class TableLoopWindowTests
     private const uint OpponentTagOrange = 0xFF8C33FF;
 
     [Fact]
-    public void The_menu_shows_the_theme_under_the_hud_with_the_green_play_button_at_the_bottom()
+    public void A_counted_run_saves_its_last_frame_showing_the_menu_over_the_theme_and_its_steady_frames_allocate_nothing()
     {
         DesktopProgram.RequireDisplay();
         using TempDir dir = new();
-        string shot = dir.File("menu.png");
+        string shot = dir.File("shots", "nested", "menu.png");
 
         ProgramResult result = DesktopProgram.Run(
-            "--scene", SceneCatalog.MainSceneName, "--frames", "40", "--screenshot", shot, "--width", "270", "--height", "480", "--data-dir", dir.File("data"));
+            "--scene", SceneCatalog.MainSceneName, "--frames", "120", "--screenshot", shot, "--width", "270", "--height", "480", "--data-dir", dir.File("data"));
 
         Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{result}");
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(shot)!, "*.partial.png"));
+
+        // The second half of the run is steady state: the frame loop and renderer allocate nothing.
+        Assert.Contains("allocated 0 bytes on the main thread", result.Output, StringComparison.Ordinal);
         PngImage image = PngImage.Read(shot);
         Assert.Equal((270, 480), (image.Width, image.Height));
         Assert.True(ScreenColors.TintShare(image, MeadowSky, 0, 1, 0, 0.25) > 0.25, "No sky of the level's theme at the top of the menu.");

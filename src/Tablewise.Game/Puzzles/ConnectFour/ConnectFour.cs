@@ -201,6 +201,24 @@ public sealed class ConnectFour : MiniGame
 
         StopGame();
         OnCompleted.Raise(WonGame);
+        if (!WonGame)
+        {
+            AnswerReveal.Play(this, answerArrows[expectedAnswer], PlaceRightPiece);
+        }
+    }
+
+    // A miss teaches: a disc in the winning column, on the picture only (the board keeps the played state).
+    private SceneObject? PlaceRightPiece()
+    {
+        int y = GetAvailableRowForColumn(expectedAnswer);
+        if (y < 0 || yellowPiece is null || piecesContainer is null)
+        {
+            return null;
+        }
+
+        SceneObject piece = yellowPiece.Instantiate(piecesContainer.Transform);
+        piece.Transform.LocalPosition = PiecePosition(expectedAnswer, y);
+        return piece;
     }
 
     /// <summary>Drops a piece along the container's z from one height to another; ends when it has landed.</summary>

@@ -71,6 +71,16 @@ public sealed class MathProblem : TwoAnswerMiniGame
 
         StopGame();
         OnCompleted.Raise(WonGame);
+        if (!WonGame)
+        {
+            // A miss teaches: the solution is outlined, then circled.
+            SceneObject circle = Require(expectedAnswerIndex == 0 ? circle1 : circle2);
+            AnswerReveal.Play(this, Require(expectedAnswerIndex == 0 ? answer1 : answer2), () =>
+            {
+                circle.SetActive(true);
+                return circle;
+            });
+        }
     }
 
     protected override void Awake()

@@ -142,6 +142,22 @@ public sealed class MissingPiece : TwoAnswerMiniGame
         Require(incorrectIcon).SetActive(!WonGame);
         StopGame();
         OnCompleted.Raise(WonGame);
+        if (!WonGame)
+        {
+            AnswerReveal.Play(this, Require(expectedAnswer == 0 ? answer1 : answer2), PlaceRightPiece);
+        }
+    }
+
+    // A miss teaches: the right piece sits in the gap in its fitted pose (the wrong one has bounced back out).
+    private SceneObject? PlaceRightPiece()
+    {
+        MissingPieceShape shape = Require(expectedAnswer == 0 ? piece1Object : piece2Object);
+        Transform anchor = Require(expectedAnswer == 1 ? shape.FitPosition_right : shape.FitPosition_left).Transform;
+        Transform piece = shape.Transform;
+        piece.LocalPosition = anchor.LocalPosition;
+        piece.LocalRotation = anchor.LocalRotation;
+        piece.LocalScale = anchor.LocalScale;
+        return shape.SceneObject;
     }
 
     /// <summary>

@@ -99,6 +99,12 @@ public sealed class Sequence : TwoAnswerMiniGame
         Require(cardboard).SetActive(false);
         StopGame();
         OnCompleted.Raise(WonGame);
+        if (!WonGame)
+        {
+            // A miss teaches: the right shape is outlined, then the uncovered fourth icon, the
+            // same shape, pops.
+            AnswerReveal.Play(this, Require(expectedAnswer == 0 ? answer1 : answer2), () => Icons[3].SceneObject);
+        }
     }
 
     /// <summary>Lifts the object a little over 0.2 s; the clock advances before each step, so it ends at the top.</summary>

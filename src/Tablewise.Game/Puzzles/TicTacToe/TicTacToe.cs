@@ -244,6 +244,13 @@ public sealed class TicTacToe : MiniGame
 
         StopGame();
         OnCompleted.Raise(WonGame);
+        if (!WonGame)
+        {
+            // A miss teaches: the winning cell is outlined, then its cross is drawn (on the
+            // picture only; the board keeps the played state).
+            int right = expectedAnswer;
+            AnswerReveal.Play(this, answerArrows[right], () => Place(crossBlueprint, right % 3, right / 3));
+        }
     }
 
     public override void GetAnswerTargets(List<AnswerArrow> targets)

@@ -57,6 +57,29 @@ internal sealed class FlowFixture : IDisposable
 
     public void TapStart() => Host.Tap(Main.UIManager!._mainMenu!.GetComponentInChildren<SimpleButton>()!.SceneObject);
 
+    /// <summary>Steps until the player stands at the current table, then answers its puzzle right or wrong through the camera ray.</summary>
+    public TestPuzzle AnswerCurrentTable(bool right)
+    {
+        MainScene main = Main;
+        Assert.True(Host.RunUntil(() => !main.player!.isRunning && Manager.CurrentTable is { Game: TestPuzzle { IsStarted: true, IsStopped: false } }, 600), "the player never reached a started table");
+        TestPuzzle puzzle = (TestPuzzle)Manager.CurrentTable!.Game!;
+        AnswerArrow target = puzzle.Targets[right ? puzzle.RightIndex : 1 - puzzle.RightIndex];
+        Assert.True(Host.RunUntil(() => Host.CanTap(target.SceneObject), 120), "the answer never came into view");
+        Host.Tap(target.SceneObject);
+        return puzzle;
+    }
+
+    /// <summary>Steps until a tap would reach the control (a screen sliding in), then taps it.</summary>
+    public void TapWhenShown(SceneObject control, int maxFrames = 400)
+    {
+        Assert.True(Host.RunUntil(() => Host.CanTap(control), maxFrames), $"\"{control.Name}\" never came into reach of a tap");
+        Host.Tap(control);
+    }
+
+    /// <summary>Steps until the flow shows the state, failing after <paramref name="maxFrames"/>.</summary>
+    public void RunUntilState(GameState state, int maxFrames = 600) =>
+        Assert.True(Host.RunUntil(() => Manager.State == state, maxFrames), $"the flow never reached {state}; it is in {Manager.Flow.Phase}");
+
     public void Dispose()
     {
         Host.Dispose();

@@ -117,6 +117,28 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void A_second_manager_removes_itself_and_the_first_keeps_its_level_and_reports_the_app_open_once()
+    {
+        using HeadlessHost host = new();
+        GameManager first = new SceneObject("GameManager").AddComponent<GameManager>();
+        first.LevelIndex = 4;
+        host.Step();
+
+        SceneObject second = new("GameManager (reloaded)");
+        second.AddComponent<GameManager>();
+        host.Step();
+
+        Assert.Same(first, GameManager.Instance);
+        Assert.False(second.IsAlive());
+        Assert.Equal(4, GameManager.Instance.LevelIndex);
+        Assert.Single(host.ServiceEvents, e => e.Service == "events" && e.Name == "app_open");
+
+        SceneObject.DestroyImmediate(first.SceneObject);
+        Assert.False(GameManager.HasInstance);
+        Assert.Throws<InvalidOperationException>(() => GameManager.Instance);
+    }
+
+    [Fact]
     public void Every_transition_has_one_row_in_its_own_place()
     {
         FlowTransition[] all = Enum.GetValues<FlowTransition>();

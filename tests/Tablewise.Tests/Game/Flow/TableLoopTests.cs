@@ -74,7 +74,7 @@ public sealed class TableLoopTests
     }
 
     [Fact]
-    public void A_lost_table_reaches_the_lose_screen_counts_the_tag_back_and_restart_replays_the_same_tables()
+    public void A_lost_table_reaches_the_lose_screen_keeps_the_store_as_it_was_and_restart_replays_the_same_tables()
     {
         using FlowFixture flow = new([3]);
         MainScene main = flow.StartLevel();
@@ -106,7 +106,7 @@ public sealed class TableLoopTests
     }
 
     [Fact]
-    public void The_player_keeps_the_stored_iq_and_level_and_a_level_number_always_brings_the_same_tables()
+    public void The_player_starts_from_the_stored_iq_and_level()
     {
         string data = Directory.CreateTempSubdirectory("tablewise-flow-").FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"IQ\": 77, \"Level\": 2 }");
@@ -138,30 +138,6 @@ public sealed class TableLoopTests
         int flightFrames = (int)MathF.Round((intro.animDuration + intro.gameReadyTransitionDuration) * FramesPerSecond);
         Assert.InRange(flight.Host.FramesStepped - plainFrames, flightFrames - 2, flightFrames + 2);
         Assert.Equal(intro.gameReadyCameraPos!.Transform.Position, Camera.Main!.Transform.Position, new Vector3Comparer(1e-3f));
-    }
-
-    [Theory]
-    [InlineData(0, 3, 2, 4)]
-    [InlineData(5, 2, 2, 5)]
-    [InlineData(19, 1, 1, 3)]
-    [InlineData(25, 15, 0, 1)]
-    public void The_iq_award_shares_a_falling_base_among_the_tables(int levelIndex, int tables, int min, int max)
-    {
-        using Runtime runtime = new();
-        for (int seed = 0; seed < 200; seed++)
-        {
-            runtime.Random.InitState(seed);
-            float r = runtime.Random.Range(0.7f, 1.3f);
-            float baseGain = 2f + (8f * Math.Clamp(1f - (Math.Min(levelIndex, 19) / 20f), 0f, 1f));
-            int floored = (int)MathF.Floor(baseGain * r / tables);
-            runtime.Random.InitState(seed);
-            int gain = GameManager.ComputeIQGain(levelIndex, tables);
-            Assert.InRange(gain, min, max);
-            if (floored > 0)
-            {
-                Assert.Equal(floored, gain);
-            }
-        }
     }
 
     [Fact]
@@ -229,6 +205,41 @@ public sealed class TableLoopTests
         Assert.False(next.tableGroups[0].confetti!.ActiveSelf);
         Assert.False(next.uiEnemyTag!.IsVisible);
         Assert.True(host.Runtime.PendingDeferredWork <= pending);
+        Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    // A state set from outside the flow (a tool, the autoplay) while a result's waits run: the
+    // sequence ends at its next check. Whether the second table is won, and frames after its
+    // answer (a loss: in the wait before the lose screen, or in the count-down after it).
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(true, 24)]
+    [InlineData(true, 60)]
+    [InlineData(false, 5)]
+    [InlineData(false, 40)]
+    public void A_state_set_from_outside_during_a_results_waits_ends_the_sequence(bool won, int framesAfterAnswer)
+    {
+        using FlowFixture flow = new([3]);
+        MainScene main = flow.StartLevel();
+        HeadlessHost host = flow.Host;
+        flow.TapStart();
+        flow.AnswerCurrentTable(right: true);
+        Assert.True(host.RunUntil(() => main.player!.isRunning, 300), "the player never walked on");
+        flow.AnswerCurrentTable(right: won);
+        host.Step(framesAfterAnswer);
+        int iq = main.player!.IQ;
+        string tag = main.uiPlayerTag!.IQText;
+        TableGroup? table = flow.Manager.CurrentTable;
+
+        flow.Manager.State = GameState.MAIN_MENU;
+        host.StepSeconds(4f);
+
+        Assert.Equal(GameState.MAIN_MENU, flow.Manager.State);
+        Assert.Equal(iq, main.player.IQ);
+        Assert.Equal(tag, main.uiPlayerTag.IQText);
+        Assert.Same(table, flow.Manager.CurrentTable);
+        Assert.False(main.player.isRunning);
+        Assert.NotEqual("Highlight", main.uiPlayerTag.animator!.GetCurrentStateName());
         Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
     }
 

@@ -151,6 +151,45 @@ public sealed class DebugMenuTests
     }
 
     [Fact]
+    public void The_theme_preview_shows_the_themes_sky_and_ground_colours_in_a_row_clear_of_the_controls_around_it()
+    {
+        Color[] sky = [new(0.1f, 0.2f, 0.9f, 1f), new(0.5f, 0.6f, 0.95f, 1f), new(0.9f, 0.8f, 0.7f, 1f)];
+        Color groundColor = new(0.2f, 0.7f, 0.2f, 1f);
+        using HeadlessHost host = OpenMenu(out GameManager m, g =>
+        {
+            g.AvailableThemes.Clear();
+            g.AvailableThemes.Add(new LevelTheme { levelName = "PLAIN", SkyColors = [.. sky], GroundColor = groundColor });
+        });
+        Tap(host, "Override Theme Setting");
+
+        ThemeSwatch swatch = Menu.themeSwatch!;
+        Assert.Equal(sky, swatch.skyBands.Select(b => b.Material.Color));
+        Assert.All(swatch.skyBands, b => Assert.True(b.Enabled));
+        Assert.Equal(groundColor, swatch.ground!.Material.Color);
+        Assert.False(swatch.picture!.Enabled);
+
+        // The preview lies between the override toggle and the props-test button, touching neither.
+        (float bottom, float top) = VerticalExtent(swatch.skyBands[0], swatch.ground);
+        (float propsBottom, float propsTop) = ColliderExtent("Props Test Button");
+        (float toggleBottom, _) = ColliderExtent("Override Theme Setting");
+        Assert.True(bottom > propsTop, $"preview bottom {bottom} reaches the props test button's top {propsTop}");
+        Assert.True(top < toggleBottom, $"preview top {top} reaches the override toggle's bottom {toggleBottom}");
+        Assert.True(propsBottom < propsTop);
+    }
+
+    private static (float Bottom, float Top) VerticalExtent(MeshRenderer upper, MeshRenderer lower) =>
+        (lower.Transform.Position.Y - (lower.Transform.LossyScale.Y / 2f), upper.Transform.Position.Y + (upper.Transform.LossyScale.Y / 2f));
+
+    private static (float Bottom, float Top) ColliderExtent(string control)
+    {
+        SceneObject o = SceneObject.Find(control)!;
+        BoxCollider box = o.GetComponent<BoxCollider>()!;
+        float half = box.Size.Y * o.Transform.LossyScale.Y / 2f;
+        float y = o.Transform.TransformPoint(box.Center).Y;
+        return (y - half, y + half);
+    }
+
+    [Fact]
     public void The_menu_opens_on_what_the_game_manager_holds()
     {
         using HeadlessHost host = OpenMenu(out GameManager m, g =>
@@ -206,39 +245,31 @@ public sealed class DebugMenuTests
         Assert.Equal("[ ] HUD", LabelOf("HUD Setting"));
     }
 
-    [Fact]
-    public void The_leaderboard_control_warns_and_stays_when_the_build_has_no_leaderboard()
+    // control, scenes of the build ("stand-ins": the menu with stand-in scenes and no
+    // leaderboard; "stand-ins with leaderboard"; "game": the game's own scenes), the scene after the tap
+    [Theory]
+    [InlineData("Leaderboard Button", "stand-ins", SceneCatalog.DebugMenuName)]
+    [InlineData("Leaderboard Button", "stand-ins with leaderboard", DebugMenu.LeaderboardSceneName)]
+    [InlineData("Leaderboard Button", "game", SceneCatalog.LeaderboardSceneName)]
+    [InlineData("Props Test Button", "game", SceneCatalog.PropsTestName)]
+    public void A_scene_control_opens_its_scene_or_warns_and_stays_when_the_build_lacks_it(string control, string build, string expected)
     {
-        using HeadlessHost host = OpenMenu(out _);
-
-        Tap(host, "Leaderboard Button");
-        host.Step();
-
-        Assert.Equal(SceneCatalog.DebugMenuName, Scenes.ActiveSceneName);
-        Assert.True(host.HasLogged("no scene \"Leaderboard\"", LogLevel.Warning));
-    }
-
-    [Fact]
-    public void The_leaderboard_control_opens_the_leaderboard_scene()
-    {
-        using HeadlessHost host = OpenMenu(out _, withLeaderboard: true);
-
-        Tap(host, "Leaderboard Button");
-
-        Assert.Equal(DebugMenu.LeaderboardSceneName, Scenes.ActiveSceneName);
-    }
-
-    [Fact]
-    public void The_props_test_control_opens_the_props_scene_of_the_game()
-    {
-        using HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register });
+        using HeadlessHost host = build == "game"
+            ? new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register })
+            : GameHosts.WithStandInMainScene([], withLeaderboard: build.EndsWith("leaderboard", StringComparison.Ordinal));
         host.LoadScene(SceneCatalog.DebugMenuName);
         host.Step();
 
-        Tap(host, "Props Test Button");
+        Tap(host, control);
+        host.Step();
 
-        Assert.Equal(SceneCatalog.PropsTestName, Scenes.ActiveSceneName);
-        Assert.NotNull(SceneObject.FindFirst<CharacterControllerTest>());
+        Assert.Equal(expected, Scenes.ActiveSceneName);
+        bool stayed = expected == SceneCatalog.DebugMenuName;
+        Assert.Equal(stayed, host.HasLogged("no scene \"Leaderboard\"", LogLevel.Warning));
+        if (expected == SceneCatalog.PropsTestName)
+        {
+            Assert.NotNull(SceneObject.FindFirst<CharacterControllerTest>());
+        }
     }
 
     private static string LabelOf(string control) => SceneObject.Find(control)!.GetComponent<TextLabel>()!.Text;

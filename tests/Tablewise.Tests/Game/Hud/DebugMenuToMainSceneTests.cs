@@ -2,21 +2,12 @@ using Tablewise.Platform;
 
 namespace Tablewise.Tests.Game;
 
-/// <summary>
-/// The debug menu's choices against the real main scene of the build. These run once the main
-/// scene is registered in <see cref="SceneCatalog"/>; until then they are skipped with that reason.
-/// </summary>
+/// <summary>The debug menu's choices against the real main scene of the build.</summary>
 public sealed class DebugMenuToMainSceneTests
 {
     private static HeadlessHost OpenRealMenu()
     {
         HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register, FailOnErrors = true });
-        if (!host.Runtime.Scenes.Contains(SceneCatalog.MainSceneName))
-        {
-            host.Dispose();
-            Assert.Skip("The build has no main scene yet: enabled once \"MainScene\" is registered in SceneCatalog.");
-        }
-
         host.LoadScene(SceneCatalog.DebugMenuName);
         host.Step();
         return host;
@@ -65,7 +56,7 @@ public sealed class DebugMenuToMainSceneTests
         LevelTheme forced = GameManager.Instance.AvailableThemes[1];
         Assert.Same(forced, GameManager.Instance.ThemeOverride);
         Assert.Equal(forced.SkyColors[0], Camera.Main!.BackgroundColor);
-        Assert.NotNull(main);
+        Assert.Equal(forced.Environment!.Name, main.environmentContainer!.Transform.GetChild(0).SceneObject.Name);
     }
 
     [Fact]
@@ -82,14 +73,15 @@ public sealed class DebugMenuToMainSceneTests
     public void The_debug_key_opens_the_menu_and_its_play_control_leads_back_into_play()
     {
         using HeadlessHost host = OpenRealMenu();
-        PlayFromMenu(host);
+        MainScene first = PlayFromMenu(host);
 
         host.TapKey(KeyCode.D);
         Assert.Equal(SceneCatalog.DebugMenuName, Scenes.ActiveSceneName);
         Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
 
         MainScene main = PlayFromMenu(host, "Level Up");
+        Assert.NotSame(first, main);
         Assert.Equal(1, GameManager.Instance.LevelIndex);
-        Assert.NotNull(main);
+        Assert.Equal("2", main.ProgressBar!.levelText!.Text);
     }
 }

@@ -29,8 +29,14 @@ public sealed class LeaderboardTests
         Assert.Equal(Spacing, f.Board._entriesSpacing);
         Assert.Equal(f.Content.Size.Y * 0.5f, f.Board._leaderboardOffset);
         Assert.Equal(f.Board._leaderboardRoot!.ChildCount - 1, f.Player.Transform.GetSiblingIndex());
-        Assert.False(f.Player.countryFlag!.SceneObject.ActiveSelf);
+        // The player's row reads like the others: the player's own flag, then the name field in the nickname's place.
+        Assert.True(f.Player.countryFlag!.SceneObject.ActiveSelf);
+        Assert.Same(CountryFlags.Load()[CountryFlags.PlayerFlagIndex].Sprite, f.Player.countryFlag.Sprite);
         Assert.True(f.Player._playerNameField!.SceneObject.ActiveInHierarchy);
+        ScreenRect nickname = f.Rows[4]._entryNameText!.Layout!.ScreenRect;
+        ScreenRect field = f.Player._playerNameField.Layout!.ScreenRect;
+        Assert.Equal((nickname.X, nickname.Width), (field.X, field.Width));
+        Assert.Equal(Color.Clear, f.Player._playerNameField.BackgroundColor);
         Assert.Equal(15, f.Board._rankUpCoins);
 
         List<int> coins = [];

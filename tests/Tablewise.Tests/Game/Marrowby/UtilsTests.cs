@@ -16,39 +16,27 @@ public class UtilsTests
         },
     });
 
-    [Fact]
-    public void Delayed_actions_wait_game_or_real_time()
+    // time scale, frame the game-time action fires on (0: never), frame of the real-time one;
+    // frames last 0.25 s and both wait 0.5 s.
+    [Theory]
+    [InlineData(1f, 2, 2)]
+    [InlineData(0f, 0, 2)]
+    public void Delayed_actions_wait_game_or_real_time(float timeScale, int gameFrame, int realFrame)
     {
         using HeadlessHost host = MakeHost();
         Owner owner = new SceneObject("owner").AddComponent<Owner>();
         int gameFired = 0;
         int realFired = 0;
+        Time.TimeScale = timeScale;
         owner.StartRoutine(Utils.DelayAction(() => gameFired = Time.FrameCount, 0.5f));
         owner.StartRoutine(Utils.DelayActionRealtime(() => realFired = Time.FrameCount, 0.5f));
         owner.StartRoutine(Utils.DelayAction(null, 0.25f));
 
-        host.Step(4);
-
-        Assert.Equal(2, gameFired);
-        Assert.Equal(gameFired, realFired);
-        Assert.False(host.HasLogged("failed", LogLevel.Error));
-    }
-
-    [Fact]
-    public void With_time_frozen_only_the_real_time_action_fires()
-    {
-        using HeadlessHost host = MakeHost();
-        Owner owner = new SceneObject("owner").AddComponent<Owner>();
-        bool gameFired = false;
-        bool realFired = false;
-        Time.TimeScale = 0f;
-        owner.StartRoutine(Utils.DelayAction(() => gameFired = true, 0.5f));
-        owner.StartRoutine(Utils.DelayActionRealtime(() => realFired = true, 0.5f));
-
         host.Step(20);
 
-        Assert.False(gameFired);
-        Assert.True(realFired);
+        Assert.Equal(gameFrame, gameFired);
+        Assert.Equal(realFrame, realFired);
+        Assert.False(host.HasLogged("failed", LogLevel.Error));
     }
 
     [Theory]

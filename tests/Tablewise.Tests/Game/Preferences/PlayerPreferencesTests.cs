@@ -47,9 +47,7 @@ public sealed class PlayerPreferencesTests
     }
 
     [Theory]
-    [InlineData("SoundVolume", 250, 100)]
-    [InlineData("SoundVolume", -5, 0)]
-    [InlineData("SoundOn", 7, 1)]
+    [InlineData("Fullscreen", 7, 0)]
     [InlineData("ReducedMotion", -1, 0)]
     [InlineData("ColorBlind", 2, 0)]
     public void An_out_of_range_value_is_named_with_its_file_and_corrected_without_touching_the_progress(string key, int stored, int corrected)

@@ -34,6 +34,33 @@ public sealed class ConnectFourBoardTests
         Assert.Empty(board.FindCompletedLine());
     }
 
+    // Yellow cells (x, y; y = 0 is the top row) on an otherwise empty board, and the line found,
+    // in its walking order; "" when none is four long.
+    [Theory]
+    [InlineData("2,0 3,1 4,2 5,3", "2,0 3,1 4,2 5,3")]         // falling, from the top row
+    [InlineData("1,1 2,2 3,3 4,4", "1,1 2,2 3,3 4,4")]         // falling, through the corner's line
+    [InlineData("0,1 1,2 2,3 3,4", "0,1 1,2 2,3 3,4")]         // falling, from the left column
+    [InlineData("3,5 4,4 5,3 6,2", "3,5 4,4 5,3 6,2")]         // rising, from the bottom row
+    [InlineData("0,3 1,2 2,1 3,0", "0,3 1,2 2,1 3,0")]         // rising, from the left column
+    [InlineData("1,3 2,2 3,1 4,0 0,4", "0,4 1,3 2,2 3,1 4,0")] // rising, five long
+    [InlineData("3,2 4,2 5,2 6,2", "3,2 4,2 5,2 6,2")]         // a row, at its right end
+    [InlineData("6,0 6,1 6,2 6,3", "6,0 6,1 6,2 6,3")]         // a column, the last
+    [InlineData("0,5 1,4 2,3 4,1", "")]                        // a broken diagonal
+    [InlineData("6,3 0,4 1,4 2,4", "")]                        // a row does not go on into the next
+    public void A_line_of_four_is_found_in_every_direction_and_start(string yellows, string expected)
+    {
+        ConnectFourBoard board = new();
+        foreach ((int x, int y) in Cells(yellows))
+        {
+            board.Cells[y, x] = ConnectFour_TileState.YELLOW;
+        }
+
+        Assert.Equal(Cells(expected), board.FindCompletedLine());
+    }
+
+    private static List<(int X, int Y)> Cells(string text) =>
+        text.Length == 0 ? [] : text.Split(' ').Select(c => (int.Parse(c.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(c.Split(',')[1], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
     [Theory]
     [InlineData("000", "42 digits")]
     [InlineData("000000000000000000000000000000000000000003", "digits 0 to 2")]

@@ -202,7 +202,28 @@ public class ConnectFourTests
 
         scene.Host.StepSeconds(1f);
         Assert.Equal([false], scene.Completions);
-        Assert.Equal(10, game.piecesContainer!.Transform.ChildCount);
+
+        // One piece came from the answer; the one more is the right answer shown after the miss.
+        Assert.Equal(10, game.piecesContainer!.Transform.ChildCount - 1);
+        Assert.Same(game.piecesContainer.Transform, game.RevealedAnswer!.Transform.Parent);
+    }
+
+    [Fact]
+    public void Two_answers_in_one_frame_drop_one_piece_and_complete_once()
+    {
+        using PuzzleTestScene scene = Scene(RowBoard, RowSolution);
+        ConnectFour game = Puzzle(scene);
+        scene.Play();
+        int pieces = game.piecesContainer!.Transform.ChildCount;
+
+        // The right answer first: a miss would add the shown right piece as well.
+        ConnectFourAnswerArrow right = game.answerArrows.Find(game.IsRightAnswer)!;
+        _ = game.OnClickAnswer(right);
+        _ = game.OnClickAnswer(game.answerArrows.Find(a => a != right)!);
+        scene.Host.StepSeconds(1f);
+
+        Assert.Equal([true], scene.Completions);
+        Assert.Equal(pieces + 1, game.piecesContainer.Transform.ChildCount);
     }
 
     [Fact]

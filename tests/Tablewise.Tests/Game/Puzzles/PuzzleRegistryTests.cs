@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tablewise.Platform;
 
 namespace Tablewise.Tests.Game;
@@ -115,10 +116,52 @@ public sealed class PuzzleRegistryTests
             Assert.True(targets.Count >= 2, $"{name} offers {targets.Count} targets");
             Assert.Single(targets, scene.Game.IsRightAnswer);
 
+            // The contract: result and stop come before the completion, in its frame.
+            MiniGame game = scene.Game;
+            string? atCompletion = null;
+            game.OnCompleted.AddListener(won => atCompletion = $"won {won}, WonGame {game.WonGame}, stopped {game.IsStopped}");
             scene.Tap(right ? scene.RightTarget() : scene.WrongTarget());
             Assert.True(scene.Host.RunUntil(() => scene.Completions.Count > 0, 300), $"{name}: no completion");
             scene.Host.Step(5);
             Assert.Equal([right], scene.Completions);
+            Assert.Equal($"won {right}, WonGame {right}, stopped True", atCompletion);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_wrong_answer_outlines_the_right_target_at_once_and_puts_the_right_answer_in_place_before_the_lose_screen(string name)
+    {
+        using PuzzleTestScene scene = PuzzleTestScene.Create(() => Kind(name).Blueprint, seed: 4);
+        scene.Play();
+        scene.Game.NotifyCameraArrived();
+        scene.Host.Step();
+        AnswerArrow right = scene.RightTarget();
+        Vector3 outlineAt = right.rect!.Transform.Position;
+        List<(string, Vector3, bool)> before = Pose(scene.Game.SceneObject);
+
+        scene.Tap(scene.WrongTarget());
+        Assert.True(scene.Host.RunUntil(() => scene.Completions.Count > 0, 300), $"{name}: no completion");
+        List<VectorRectangle> outlines = [];
+        scene.Game.SceneObject.GetComponentsInChildren(outlines);
+        SceneObject highlight = Assert.Single(outlines, r => r.Name == "Right Answer Highlight").SceneObject;
+        Assert.True(Vector3.Distance(outlineAt, highlight.Transform.Position) < 1e-4f, $"{name}: the highlight is at {highlight.Transform.Position}, the right target's outline at {outlineAt}");
+        Assert.Null(scene.Game.RevealedAnswer);
+
+        // The flow shows the lose screen 300 ms after the result; the answer is in place before.
+        scene.Host.StepSeconds(0.28f);
+        SceneObject? revealed = scene.Game.RevealedAnswer;
+        Assert.NotNull(revealed);
+        Assert.True(revealed.ActiveInHierarchy, $"{name}: the revealed answer is hidden");
+        Assert.NotEqual(before, Pose(scene.Game.SceneObject));
+        Assert.Equal([false], scene.Completions);
+    }
+
+    // What the puzzle shows: every active object's name, world position and whether it is drawn.
+    private static List<(string, Vector3, bool)> Pose(SceneObject root)
+    {
+        List<MeshRenderer> renderers = [];
+        root.GetComponentsInChildren(renderers);
+        return [.. renderers.Where(r => r.SceneObject.ActiveInHierarchy).Select(r => (r.Name, r.Transform.Position, r.Enabled))];
     }
 }

@@ -53,29 +53,26 @@ public class RandomGeneratorTests
         Assert.Equal(new RandomGenerator(1).NextUInt(), rng.NextUInt());
     }
 
-    [Fact]
-    public void IntegerRangeExcludesTheUpperBoundAndReachesEveryValue()
+    // min, max (excluded); whether 1000 draws reach every value of a small range
+    [Theory]
+    [InlineData(-3, 3, true)]
+    [InlineData(-3, -2, true)]
+    [InlineData(0, 1, true)]
+    [InlineData(int.MinValue, int.MaxValue, false)]
+    public void IntegerRangeExcludesTheUpperBoundAndReachesEveryValue(int min, int max, bool reachesEvery)
     {
         var rng = new RandomGenerator(3);
-        var seen = new bool[6];
+        HashSet<int> seen = [];
         for (int i = 0; i < 1000; i++)
         {
-            int v = rng.Range(-3, 3);
-            Assert.InRange(v, -3, 2);
-            seen[v + 3] = true;
+            int v = rng.Range(min, max);
+            Assert.InRange(v, min, max - 1);
+            seen.Add(v);
         }
 
-        Assert.All(seen, Assert.True);
-        Assert.Equal(-3, rng.Range(-3, -2));
-    }
-
-    [Fact]
-    public void FullIntegerRangeStaysInBounds()
-    {
-        var rng = new RandomGenerator(9);
-        for (int i = 0; i < 1000; i++)
+        if (reachesEvery)
         {
-            Assert.NotEqual(int.MaxValue, rng.Range(int.MinValue, int.MaxValue));
+            Assert.Equal(max - min, seen.Count);
         }
     }
 
@@ -149,6 +146,7 @@ public class RandomGeneratorTests
     [InlineData(0.1f, 0.7f)]
     [InlineData(-1e6f, 3.3f)]
     [InlineData(3f, -2.5f)]
+    [InlineData(4f, 4f)]
     public void RealRangeIncludesBothBoundsExactly(float a, float b)
     {
         Assert.Equal(a, new RandomGenerator(SeedDrawingZero).Range(a, b));
@@ -160,9 +158,6 @@ public class RandomGeneratorTests
             Assert.InRange(rng.Range(a, b), Math.Min(a, b), Math.Max(a, b));
         }
     }
-
-    [Fact]
-    public void DegenerateRealRangeGivesItsValue() => Assert.Equal(4f, new RandomGenerator(8).Range(4f, 4f));
 
     [Fact]
     public void DrawsAllocateNothing()

@@ -101,6 +101,14 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ \"IQ\": \"twelve\" }", "\"IQ\" is not a 32-bit integer")]
     [InlineData("{ \"IQ\": 1.5 }", "\"IQ\" is not a 32-bit integer")]
     [InlineData("{ \"IQ\": 99999999999 }", "\"IQ\" is not a 32-bit integer")]
+    [InlineData("{ \"IQ\": 12, \"Level\": \"3\" }", "\"Level\" is not a 32-bit integer")]
+    [InlineData("{ \"IQ\": 12, \"Level\": 3, \"Other\": 1e3 }", "\"Other\" is not a 32-bit integer")]
+    [InlineData("{ \"IQ\": true }", "\"IQ\" is not a 32-bit integer (true)")]
+    [InlineData("{ \"IQ\": false }", "\"IQ\" is not a 32-bit integer (false)")]
+    [InlineData("{ \"IQ\": null }", "\"IQ\" is not a 32-bit integer (null)")]
+    [InlineData("{ \"IQ\": { \"value\": 12 } }", "\"IQ\" is not a 32-bit integer")]
+    [InlineData("{ \"IQ\": [12] }", "\"IQ\" is not a 32-bit integer")]
+    [InlineData("{ \"Level\": 4, \"IQ\": 12, \"Level\": null }", "\"Level\" is not a 32-bit integer")]
     public void GarbageIsSetAsideWithAWarningAndDefaultsAreUsed(string garbage, string fault)
     {
         Open().Flush(); // create the folder
