@@ -12,7 +12,7 @@ namespace Tablewise.Desktop;
 /// nearest allowed shape inside it with bars), and the pointer measured within the picture.
 /// Only one can exist at a time, since raylib keeps one window per process.
 /// </summary>
-internal sealed class RaylibBackend : IPlatformBackend, IDisposable
+internal sealed class RaylibBackend : IPlatformBackend, IWindowControl, IDisposable
 {
     /// <summary>The frame rate used while the game asks for the platform default (-1).</summary>
     public const int DefaultFrameRate = 60;
@@ -64,6 +64,40 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public static float FrameSeconds => Raylib.GetFrameTime();
+
+    /// <summary>The window's desktop behaviour; fullscreen switches go through it once it is set.</summary>
+    public WindowManners? Manners { get; set; }
+
+    public bool FullScreen
+    {
+        get => WindowManners.IsFullScreen;
+        set
+        {
+            if (Manners is not null)
+            {
+                Manners.SetFullScreen(value);
+            }
+            else if (value != WindowManners.IsFullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+        }
+    }
+
+    /// <summary>Draws one short line on a plain frame for a few seconds (or until the window is closed): what a crash leaves on screen.</summary>
+    public static void ShowMessage(string line, double seconds)
+    {
+        double until = Raylib.GetTime() + seconds;
+        while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(30, 25, 70, 255));
+            int width = Raylib.GetScreenWidth();
+            int size = Math.Max(10, Math.Min(20, width / Math.Max(1, line.Length / 2)));
+            Raylib.DrawText(line, 16, Raylib.GetScreenHeight() / 2, size, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+    }
 
     /// <summary>Screenshots asked for that could not be written.</summary>
     public int FailedScreenshots => _screenshots.Failures;

@@ -173,6 +173,7 @@ internal static class DesktopCommandLine
                 }
             }
         });
+        UseGameVersion(root);
         root.Validators.Add(r => CheckTools(r, headless, record, replay, capture, captureFps));
         root.Validators.Add(r =>
         {
@@ -270,6 +271,7 @@ internal static class DesktopCommandLine
                 DataDirectory = result.GetValue(dataDir),
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
+                SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotFrame = result.GetValue(screenshotFrame),
@@ -319,6 +321,18 @@ internal static class DesktopCommandLine
         InvocationConfiguration invocation = new() { Output = output, Error = error, EnableDefaultExceptionHandler = false };
         int code = parsed.Invoke(invocation);
         return code != 0 ? code : exitCode;
+    }
+
+    // --version prints the game's own version (its build stamp and git's description of the commit).
+    private static void UseGameVersion(RootCommand root)
+    {
+        for (int i = 0; i < root.Options.Count; i++)
+        {
+            if (root.Options[i] is VersionOption version)
+            {
+                version.Action = new PrintVersionAction();
+            }
+        }
     }
 
     /// <summary>

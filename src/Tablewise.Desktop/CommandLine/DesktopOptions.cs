@@ -14,6 +14,9 @@ internal sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>Whether --width or --height was given: then the window does not take back its stored size.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Frames to run before quitting; null to run until the window is closed.</summary>
     public int? Frames { get; init; }
 

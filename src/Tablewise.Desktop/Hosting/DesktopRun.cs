@@ -34,6 +34,8 @@ internal static class DesktopRun
             return options.DataDirectory is null ? RunFailed : DesktopCommandLine.UsageError;
         }
 
+        CrashGuard.UseDataDirectory(dataDirectory);
+
         // Every content file is checked before any scene is built: a damaged one ends the run here.
         List<ContentException> faults = ContentCheck.CheckAll();
         if (faults.Count > 0)
@@ -60,6 +62,7 @@ internal static class DesktopRun
             RegisterScenes = GameScenes.Register,
             Seed = ReplaySession.Seed,
         });
+        CrashGuard.Attach(host.Runtime);
 
         // Autoplay skips the boot scene. With --record its taps are recorded, so a run can be
         // watched again in the window with --scene MainScene --replay FILE.
@@ -95,6 +98,7 @@ internal static class DesktopRun
             FixedDeltaTime = ReplaySession.FrameSeconds,
             Seed = ReplaySession.Seed,
         });
+        CrashGuard.Attach(host.Runtime);
         host.Runtime.Sound.Muted = options.Mute;
         GameScenes.LoadStartScene(host.Runtime.Scenes, options.Scene);
         if (!DesktopTools.Attach(host.Runtime, options, out InputReplay? session))

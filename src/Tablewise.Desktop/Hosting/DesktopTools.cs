@@ -27,7 +27,8 @@ internal static class DesktopTools
             runtime.Log.Warning($"Cannot make the screenshot folder {ScreenShot.FolderName} in {runtime.DataDirectory}: {e.Message}");
         }
 
-        DiagnosticsOverlay.Create(options.ShowFps);
+        PlayerPreferences.Validate(runtime.Settings, runtime.Log);
+        DiagnosticsOverlay.Create(options.ShowFps || PlayerPreferences.ShowFps);
 
         if (options.CaptureDirectory is not null)
         {

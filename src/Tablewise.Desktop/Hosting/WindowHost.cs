@@ -39,14 +39,19 @@ internal static class WindowHost
             // Recording and replaying run on a wall clock that advances by the fixed frame time,
             // as headless runs do, so timed waits fall on the same frames.
             ManualClock? frameClock = options.FixedFrameTime ? new ManualClock() : null;
+            PausableClock? wallClock = frameClock is null ? new PausableClock(TimeProvider.System) : null;
             using Runtime runtime = new(new RuntimeOptions
             {
                 Backend = backend,
-                Clock = frameClock ?? TimeProvider.System,
+                Clock = (TimeProvider?)frameClock ?? wallClock!,
                 Seed = frameClock is null ? null : ReplaySession.Seed,
                 DataDirectory = dataDirectory,
                 LogToConsole = true,
             });
+            CrashGuard.Attach(runtime);
+            using WindowManners manners = new(runtime, IsScripted(options));
+            backend.Manners = manners;
+            manners.Restore(options.SizeGiven);
             using RaylibAudioOutput? audio = OpenAudio(runtime, options.Mute);
             GameScenes.Register(runtime.Scenes);
             GameScenes.LoadStartScene(runtime.Scenes, options.Scene);
@@ -55,7 +60,20 @@ internal static class WindowHost
                 return DesktopRun.RunFailed;
             }
 
-            RunFrames(runtime, backend, options, frameClock);
+            try
+            {
+                RunFrames(runtime, backend, options, frameClock, wallClock, manners);
+            }
+            catch (Exception e)
+            {
+                // The frame loop keeps the game's own failures to itself; what reaches here broke
+                // the loop. Report it, say so in the window while it still draws, end with 1.
+                string? report = CrashGuard.Report(e);
+                TryShowCrash(report);
+                return CrashGuard.CrashExitCode;
+            }
+
+            manners.Save();
             DesktopTools.Finish(runtime, options, session);
             runtime.Quit();
 
@@ -105,13 +123,47 @@ internal static class WindowHost
         return audio;
     }
 
-    private static void RunFrames(Runtime runtime, RaylibBackend backend, DesktopOptions options, ManualClock? frameClock)
+    // Runs that a script drives keep their size and pace: no stored window place, no pause.
+    private static bool IsScripted(DesktopOptions options) =>
+        options.Frames is not null || options.FixedFrameTime || options.CaptureDirectory is not null || options.ScreenshotPath is not null;
+
+    private static void TryShowCrash(string? report)
+    {
+        try
+        {
+            RaylibBackend.ShowMessage(CrashGuard.ShortLine(report is null ? null : Path.GetFileName(report)), 4.0);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The window may be what broke; the report and the error output say it all.
+            Console.Error.WriteLine("tablewise: could not show the error in the window: " + e.Message);
+        }
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibBackend backend, DesktopOptions options, ManualClock? frameClock, PausableClock? wallClock, WindowManners manners)
     {
         int frame = 0;
         int measureFrom = options.Frames is int total && total >= 4 ? (total / 2) + 1 : int.MaxValue;
         long allocatedBefore = 0;
-        while (!RaylibBackend.CloseRequested)
+        while (!RaylibBackend.CloseRequested && !manners.CloseSignalled)
         {
+            manners.HandleKeys();
+            if (manners.ShouldPause())
+            {
+                // Minimised or in the background: the game's clocks stand still and the last
+                // frame is shown again, until the window is back.
+                wallClock?.Pause();
+                runtime.Sound.Paused = true;
+                backend.Render(runtime);
+                continue;
+            }
+
+            wallClock?.Resume();
+            if (runtime.Sound.Paused)
+            {
+                runtime.Sound.Paused = false;
+            }
+
             frame++;
             bool last = options.Frames == frame;
             if (frame == measureFrom)

@@ -19,6 +19,9 @@ internal sealed class ParticleDrawer
         _discTexture = discTexture;
     }
 
+    /// <summary>One particle in this many is drawn (more than 1 with the player's reduced motion).</summary>
+    public int Stride { get; set; } = 1;
+
     /// <summary>Draws a 3D effect inside a camera pass, facing that camera.</summary>
     public void DrawWorld(ParticleEffect effect, in CameraView view)
     {
@@ -30,7 +33,7 @@ internal sealed class ParticleDrawer
 
         uint texture = TextureOf(effect, out Vector4 uv);
         Matrix4x4 local = effect.LocalSpace ? effect.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
-        for (int i = 0; i < particles.Length; i++)
+        for (int i = 0; i < particles.Length; i += Math.Max(1, Stride))
         {
             ref readonly Particle p = ref particles[i];
             Vector3 center = effect.LocalSpace ? Vector3.Transform(p.Position, local) : p.Position;
@@ -53,7 +56,7 @@ internal sealed class ParticleDrawer
 
         uint texture = TextureOf(effect, out Vector4 uv);
         Vector3 origin = effect.LocalSpace ? effect.Transform.Position : Vector3.Zero;
-        for (int i = 0; i < particles.Length; i++)
+        for (int i = 0; i < particles.Length; i += Math.Max(1, Stride))
         {
             ref readonly Particle p = ref particles[i];
             Vector3 canvas = origin + p.Position;

@@ -36,11 +36,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DepthOfFieldPass _depthOfField;
     private bool _depthOfFieldFailed;
     private RMaterial _material;
-    private MeshDraw[] _draws = new MeshDraw[64];
+    // Room for a whole level's meshes from the start, so the lists rarely grow (and never late,
+    // when an object first shows in the middle of a level).
+    private MeshDraw[] _draws = new MeshDraw[InitialDrawCapacity];
     private int _drawCount;
-    private float[] _sortKeys = new float[64];
-    private int[] _sortItems = new int[64];
+    private float[] _sortKeys = new float[InitialDrawCapacity];
+    private int[] _sortItems = new int[InitialDrawCapacity];
     private int _frame;
+
+    private const int InitialDrawCapacity = 512;
 
     public SceneRenderer()
     {
@@ -67,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Runtime runtime, in PictureFrame picture)
     {
         _frame++;
+        _particles.Stride = PlayerPreferences.ParticleStride(runtime.Settings);
         _lists.Collect(runtime);
         GatherMeshes();
 

@@ -8,7 +8,8 @@ using Tablewise.Platform;
 /// in any state but <c>MAIN_MENU</c>). While the main menu shows, the post-processing volume's
 /// depth of field blurs the scene. Before each glide to a table's close, result or end view the
 /// view is fitted to the screen (<see cref="CameraShots"/>), and a view the camera rests in is
-/// fitted again when the window changes shape.
+/// fitted again when the window changes shape. With the player's reduced motion every glide runs
+/// <see cref="PlayerPreferences.CameraSpeed"/> times as fast.
 /// </summary>
 public sealed class CameraControl : Component
 {
@@ -218,7 +219,7 @@ public sealed class CameraControl : Component
         _moving++;
         while (Runs && elapsed < FocusOnTableSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             float f = Math.Clamp(elapsed / FocusOnTableSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             Vector3 lookPoint = MathUtil.Lerp(oldDistantTarget, PositionOf(table.cameraLookAtPos, nameof(table.cameraLookAtPos), table), f);
@@ -244,7 +245,7 @@ public sealed class CameraControl : Component
         Vector3 targetFwd = PositionOf(table.cameraLookAtDistantPos, nameof(table.cameraLookAtDistantPos), table) - targetPos;
         while (Runs && elapsed < FocusOnDistantTableSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             float f = Math.Clamp(elapsed / FocusOnDistantTableSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             camera.Forward = MathUtil.Lerp(startFwd, targetFwd, f);
@@ -272,7 +273,7 @@ public sealed class CameraControl : Component
         _moving++;
         while (ResultRuns && elapsed < FocusOnResultTableSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             float f = Math.Clamp(elapsed / FocusOnResultTableSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             camera.Rotation = MathUtil.Lerp(startRot, targetRot, f);
@@ -302,7 +303,7 @@ public sealed class CameraControl : Component
             float f = Math.Clamp(elapsed / EndOfGameSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
             camera.Forward = MathUtil.Lerp(startFwd, targetFwd, f);
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             await Frames.Next();
         }
 
@@ -322,7 +323,7 @@ public sealed class CameraControl : Component
         Quaternion targetRot = initRot;
         while (Runs && elapsed < ResetFocusSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             await Frames.Next();
             float f = Math.Clamp(elapsed / ResetFocusSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);
@@ -342,7 +343,7 @@ public sealed class CameraControl : Component
         Vector3 targetFwd = PlayerViewForward;
         while (Runs && elapsed < FocusOnPlayerSeconds)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime * PlayerPreferences.CameraSpeed;
             await Frames.Next();
             float f = Math.Clamp(elapsed / FocusOnPlayerSeconds, 0f, 1f);
             camera.Position = MathUtil.Lerp(startPos, targetPos, f);

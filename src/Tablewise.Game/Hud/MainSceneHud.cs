@@ -136,6 +136,10 @@ public sealed class MainSceneHud
         scaler.Add(Anchor(keysLine, uiCamera, bottom: HudLayout.KeysHintBottom));
         Label(keysLine.Transform, "Keys", KeyboardPlay.KeysHint, Vector3.Zero, 0.15f, Color.White, outline: 0.07f);
         ui._mainMenu = mainMenu;
+        SettingsPanelBuilder.Build(mainMenu.Transform, uiCamera, HudDistance, start.SceneObject);
+        SceneObject version = Node("Version", mainMenu.Transform, Vector3.Zero);
+        Anchor(version, uiCamera, bottom: 0.28f);
+        Label(version.Transform, "Text", GameVersion.Text, Vector3.Zero, 0.15f, new Color(1f, 1f, 1f, 0.75f), outline: 0f);
 
         SceneObject win = Node("Win Screen", content.Transform, Vector3.Zero);
         ResultPanel(win.Transform, "LEVEL COMPLETE", "You beat every table!", HudPalette.Yellow, HudPalette.Yellow, uiCamera, scaler);
@@ -190,12 +194,14 @@ public sealed class MainSceneHud
 
             SceneObject winMark = Node("Win", o.Transform, new Vector3(0f, 0f, 0.1f));
             Panel(winMark, mark, HudPalette.Win);
+            ColorBlindLook.On(winMark, ColorBlindLook.SafeRight);
             Label(winMark.Transform, "Tick", "\u2713", new Vector3(0f, 0f, 0.05f), 0.34f, Color.White, outline: 0f);
             winMark.SetActive(false);
             box.win = winMark;
 
             SceneObject failMark = Node("Fail", o.Transform, new Vector3(0f, 0f, 0.1f));
             Panel(failMark, mark, HudPalette.Red);
+            ColorBlindLook.On(failMark, ColorBlindLook.SafeWrong);
             Label(failMark.Transform, "Cross", "X", new Vector3(0f, 0f, 0.05f), 0.32f, Color.White, outline: 0f);
             failMark.SetActive(false);
             box.fail = failMark;

@@ -77,6 +77,7 @@ internal static class PuzzleKit
     {
         SceneObject mark = Empty(parent, name, position);
         Part(mark.Transform, "Ring", Mesh.Primitive(PrimitiveShape.Torus), Material("Circle", RightMark), Vector3.Zero, new Vector3(diameter, diameter, diameter * 0.35f), new Vector3(90f, 0f, 0f)).CastShadows = false;
+        ColorBlindLook.On(mark, ColorBlindLook.SafeRight);
         return mark;
     }
 
@@ -88,6 +89,7 @@ internal static class PuzzleKit
         Material red = Material("Cross", WrongMark);
         Part(mark.Transform, "Bar A", bar, red, Vector3.Zero, Vector3.One, new Vector3(0f, 0f, 45f)).CastShadows = false;
         Part(mark.Transform, "Bar B", bar, red, Vector3.Zero, Vector3.One, new Vector3(0f, 0f, -45f)).CastShadows = false;
+        ColorBlindLook.On(mark, ColorBlindLook.SafeWrong);
         return mark;
     }
 
@@ -99,6 +101,7 @@ internal static class PuzzleKit
         float t = size * 0.2f;
         Part(mark.Transform, "Short", Mesh.RoundedBox(new Vector3(size * 0.45f, t, t * 0.6f), t * 0.3f), green, new Vector3(-size * 0.22f, -size * 0.05f, 0f), Vector3.One, new Vector3(0f, 0f, -45f)).CastShadows = false;
         Part(mark.Transform, "Long", Mesh.RoundedBox(new Vector3(size * 0.85f, t, t * 0.6f), t * 0.3f), green, new Vector3(size * 0.12f, size * 0.1f, 0f), Vector3.One, new Vector3(0f, 0f, 50f)).CastShadows = false;
+        ColorBlindLook.On(mark, ColorBlindLook.SafeRight);
         return mark;
     }
 

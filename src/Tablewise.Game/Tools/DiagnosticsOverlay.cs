@@ -59,6 +59,15 @@ public sealed class DiagnosticsOverlay : Component
         return label;
     }
 
+    /// <summary>Shows or hides the frame-rate label of the run's overlay, if it has one.</summary>
+    public static void ShowFpsLabel(bool shown)
+    {
+        if (SceneObject.FindFirst<DiagnosticsOverlay>() is { fpsLabel: { } label })
+        {
+            label.SetActive(shown);
+        }
+    }
+
     protected override void Update()
     {
         if (fpsLabel is not null && Input.GetKeyDown(FpsKey))

@@ -23,6 +23,7 @@ internal static class ConnectFourBlueprint
     private static readonly Color RedColor = new(0.95f, 0.3f, 0.33f);
     private static readonly Color YellowColor = new(1f, 0.84f, 0.2f);
     private static readonly Color TargetColor = new(1f, 1f, 1f);
+    private static readonly Color MarkColor = new(0.1f, 0.08f, 0.2f);
 
     public static Blueprint Create(IReadOnlyList<ConnectFourLayout> layouts)
     {
@@ -40,8 +41,8 @@ internal static class ConnectFourBlueprint
 
         Material red = new("Red Piece") { Color = RedColor };
         Material yellow = new("Yellow Piece") { Color = YellowColor };
-        Blueprint redPiece = new("Red Piece", root => Piece(root, red));
-        Blueprint yellowPiece = new("Yellow Piece", root => Piece(root, yellow));
+        Blueprint redPiece = new("Red Piece", root => Piece(root, red, ColorBlindLook.SafeFirstPiece, marked: true));
+        Blueprint yellowPiece = new("Yellow Piece", root => Piece(root, yellow, ColorBlindLook.SafeSecondPiece, marked: false));
 
         return new Blueprint("ConnectFour", root =>
         {
@@ -84,7 +85,8 @@ internal static class ConnectFourBlueprint
         });
     }
 
-    private static void Piece(SceneObject root, Material material)
+    // In the colour-blind-safe look the first player's pieces also carry a dark ring on their face.
+    private static void Piece(SceneObject root, Material material, Color safeColor, bool marked)
     {
         // The cylinder's axis (its y) points out of the board.
         MeshRenderer r = root.AddComponent<MeshRenderer>();
@@ -96,6 +98,20 @@ internal static class ConnectFourBlueprint
         rim.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         rim.Transform.LocalScale = new Vector3(0.5f, 0.9f, 0.5f);
         rim.CastShadows = false;
+
+        ColorBlindLook look = root.AddComponent<ColorBlindLook>()
+            .With(r, safeColor)
+            .With(rim, Color.Lerp(safeColor, Color.White, 0.35f));
+        if (marked)
+        {
+            MeshRenderer ring = MeshRenderer.CreatePrimitive(PrimitiveShape.Torus, "Colour-blind Mark", root.Transform);
+            ring.SharedMaterial = new Material("Piece Mark") { Color = MarkColor };
+            ring.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
+            ring.Transform.LocalScale = new Vector3(0.62f, 0.5f, 0.62f);
+            ring.CastShadows = false;
+            ring.SceneObject.SetActive(false);
+            look.mark = ring.SceneObject;
+        }
     }
 
     private static void BuildBoard(Transform frame, ConnectFour game)
