@@ -45,7 +45,10 @@ public static class HudLayout
     public const float CongratsLeft = 2.45f;
 
     /// <summary>Height above the bottom edge of the main menu's line about the keys, under the start control.</summary>
-    public const float KeysHintBottom = 0.22f;
+    public const float KeysHintBottom = 0.36f;
+
+    /// <summary>Height above the bottom edge of the main menu's small version line, under the keys line.</summary>
+    public const float VersionBottom = 0.12f;
 
     /// <summary>The top of the bottom band (the controls and the congratulation text) above the bottom edge.</summary>
     public const float BottomBand = 1.8f;

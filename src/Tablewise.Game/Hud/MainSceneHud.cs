@@ -134,11 +134,11 @@ public sealed class MainSceneHud
         // The keys line sits under the start control, at the foot of the screen, clear of the faces.
         SceneObject keysLine = Node("Keys Hint", mainMenu.Transform, Vector3.Zero);
         scaler.Add(Anchor(keysLine, uiCamera, bottom: HudLayout.KeysHintBottom));
-        Label(keysLine.Transform, "Keys", KeyboardPlay.KeysHint, Vector3.Zero, 0.15f, Color.White, outline: 0.07f);
+        Label(keysLine.Transform, "Keys", KeyboardPlay.KeysHint, Vector3.Zero, 0.14f, Color.White, outline: 0.07f);
         ui._mainMenu = mainMenu;
         SettingsPanelBuilder.Build(mainMenu.Transform, uiCamera, HudDistance, start.SceneObject);
         SceneObject version = Node("Version", mainMenu.Transform, Vector3.Zero);
-        Anchor(version, uiCamera, bottom: 0.28f);
+        scaler.Add(Anchor(version, uiCamera, bottom: HudLayout.VersionBottom));
         Label(version.Transform, "Text", GameVersion.Text, Vector3.Zero, 0.15f, new Color(1f, 1f, 1f, 0.75f), outline: 0f);
 
         SceneObject win = Node("Win Screen", content.Transform, Vector3.Zero);
