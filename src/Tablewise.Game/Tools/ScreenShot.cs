@@ -15,6 +15,8 @@ public sealed class ScreenShot : Component
     public int resolutionMultiplier = 1;
 
     private bool _warnedMultiplier;
+    private string? _lastPath;
+    private int _sameSecond;
 
     protected override void Update()
     {
@@ -29,7 +31,19 @@ public sealed class ScreenShot : Component
             Log.Warning($"ScreenShot: pictures are taken at the screen size; resolutionMultiplier {resolutionMultiplier} is not supported.");
         }
 
-        ScreenCapture.CaptureScreenshot(PicturePath(Time.LocalNow, CultureInfo.CurrentCulture));
+        // The name has a resolution of one second: a second picture in the same second gets a
+        // number rather than writing over the first.
+        string path = PicturePath(Time.LocalNow, CultureInfo.CurrentCulture);
+        if (path == _lastPath)
+        {
+            _sameSecond++;
+            ScreenCapture.CaptureScreenshot(string.Concat(path.AsSpan(0, path.Length - ".png".Length), "_", (_sameSecond + 1).ToString(CultureInfo.InvariantCulture), ".png"));
+            return;
+        }
+
+        _lastPath = path;
+        _sameSecond = 0;
+        ScreenCapture.CaptureScreenshot(path);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tablewise.Desktop;
 using Tablewise.Tests.Platform;
 
 namespace Tablewise.Tests.Desktop;
@@ -44,7 +45,10 @@ public sealed class NewcomerWindowTests
         DesktopProgram.RequireXdotool();
         bool resized = resizeWidth > 0;
         int width = resized ? resizeWidth : StartWidth, height = resized ? resizeHeight : StartHeight;
-        List<NewcomerStep> plan = NewcomerPlan.Make(width, height, levelsWon: 1);
+
+        // The game sees its picture, which a window past the allowed shapes holds with bars beside it.
+        PictureFrame picture = PictureFrame.Fit(width, height);
+        List<NewcomerStep> plan = NewcomerPlan.Make(picture.Width, picture.Height, levelsWon: 1);
 
         using TempDir dir = new();
         string record = dir.File("session.jsonl");
@@ -56,7 +60,7 @@ public sealed class NewcomerWindowTests
             "--record", record, "--frames", "200000", "--data-dir", data,
             "--width", StartWidth.ToString(CultureInfo.InvariantCulture), "--height", StartHeight.ToString(CultureInfo.InvariantCulture)))
         {
-            WindowDriver driver = WindowDriver.Attach(program, Title, record, StartHeight);
+            WindowDriver driver = WindowDriver.Attach(program, Title, record, StartWidth, StartHeight);
             if (resized)
             {
                 driver.Resize(width, height);
@@ -103,7 +107,7 @@ public sealed class NewcomerWindowTests
         string events = File.ReadAllText(Path.Combine(data, "events.jsonl"));
         Assert.Contains("\"name\":\"level_end_2\"", events, StringComparison.Ordinal);
 
-        // The record, replayed headless at the window's last size, reaches the same result: the
+        // The record, replayed headless at the picture's last size, reaches the same result: the
         // instant presses were recorded as a press line and a release line.
         string trimmed = dir.File("trimmed.jsonl");
         string text = File.ReadAllText(record);
@@ -112,7 +116,7 @@ public sealed class NewcomerWindowTests
         string replayData = dir.File("replay");
         ProgramResult replayed = DesktopProgram.Run(s_runTimeout, [
             "--headless", "--replay", trimmed, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", replayData,
-            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture)]);
+            "--width", picture.Width.ToString(CultureInfo.InvariantCulture), "--height", picture.Height.ToString(CultureInfo.InvariantCulture)]);
         Assert.True(replayed.ExitCode == 0, replayed.ToString());
         Assert.Equal(settings, File.ReadAllText(Path.Combine(replayData, "settings.json")));
         Assert.Equal(File.ReadAllLines(Path.Combine(data, "events.jsonl")), File.ReadAllLines(Path.Combine(replayData, "events.jsonl")));

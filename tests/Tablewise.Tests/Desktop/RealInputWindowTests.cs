@@ -40,7 +40,7 @@ public sealed class RealInputWindowTests
         string windowData = dir.File("window");
         using (RunningProgram program = DesktopProgram.Start(["--scene", "MainScene", "--record", record, "--frames", frames, .. size, "--data-dir", windowData]))
         {
-            WindowDriver driver = WindowDriver.Attach(program, Title, record, Height);
+            WindowDriver driver = WindowDriver.Attach(program, Title, record, Width, Height);
             driver.WaitForGameTime(start.Time + 0.5);
             RecordedInput started = driver.Tap(start.X, start.Y);
             WaitForEvent(program, windowData, "level_start_1");
@@ -82,7 +82,7 @@ public sealed class RealInputWindowTests
         using RunningProgram program = DesktopProgram.Start(
             "--scene", "MainScene", "--record", record, "--frames", "480", "--screenshot", shot,
             "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
-        WindowDriver driver = WindowDriver.Attach(program, Title, record, Height);
+        WindowDriver driver = WindowDriver.Attach(program, Title, record, Width, Height);
 
         driver.WaitForGameTime(1.0);
         RecordedInput d = driver.PressKey("d", KeyD);

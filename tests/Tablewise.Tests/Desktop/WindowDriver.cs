@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tablewise.Desktop;
 
 namespace Tablewise.Tests.Desktop;
 
@@ -13,23 +14,28 @@ internal sealed class WindowDriver
 
     private readonly RunningProgram _program;
     private readonly string _record;
-    private int _height;
+
+    // Where the game's picture lies in the window: game pixels are measured from its bottom left.
+    private PictureFrame _picture;
     private int _seen;
     private bool _probeLeft;
 
-    private WindowDriver(RunningProgram program, string window, string record, int height)
+    private WindowDriver(RunningProgram program, string window, string record, int width, int height)
     {
         _program = program;
         Window = window;
         _record = record;
-        _height = height;
+        _picture = PictureFrame.Fit(width, height);
     }
 
     public string Window { get; }
 
-    /// <summary>Waits for the program's window; the program must run with <c>--record record</c> at this height.</summary>
-    public static WindowDriver Attach(RunningProgram program, string title, string record, int height) =>
-        new(program, Xdotool.WaitForWindow(program.Id, title), record, height);
+    /// <summary>Waits for the program's window of this size; the program must run with <c>--record record</c>.</summary>
+    public static WindowDriver Attach(RunningProgram program, string title, string record, int width, int height) =>
+        new(program, Xdotool.WaitForWindow(program.Id, title), record, width, height);
+
+    /// <summary>The size of the game's picture in the window: the screen the game sees.</summary>
+    public (int Width, int Height) PictureSize => (_picture.Width, _picture.Height);
 
     /// <summary>Waits until the game's frame clock has reached <paramref name="seconds"/>; returns the time seen.</summary>
     public double WaitForGameTime(double seconds)
@@ -39,7 +45,7 @@ internal sealed class WindowDriver
         {
             // Nudging the pointer in the window's corner makes the program write a line stamped with its time.
             _probeLeft = !_probeLeft;
-            RecordedInput seen = PointTo(_probeLeft ? 2 : 3, _height - 2);
+            RecordedInput seen = PointTo(_probeLeft ? 2 : 3, _picture.Height - 2);
             if (seen.Time >= seconds)
             {
                 return seen.Time;
@@ -55,7 +61,7 @@ internal sealed class WindowDriver
     {
         (int windowX, int windowY) = ToWindow(x, y);
         Xdotool.MoveTo(Window, windowX, windowY);
-        double gameX = windowX, gameY = _height - windowY;
+        double gameX = windowX - _picture.X, gameY = _picture.Height - (windowY - _picture.Y);
         return WaitFor(line => line.PointsAt(gameX, gameY), $"the pointer at ({gameX}, {gameY})");
     }
 
@@ -100,7 +106,7 @@ internal sealed class WindowDriver
     public void Resize(int width, int height)
     {
         Xdotool.WindowSize(Window, width, height);
-        _height = height;
+        _picture = PictureFrame.Fit(width, height);
     }
 
     /// <summary>Presses and releases a key (an xdotool key name) with the window focused; returns the pressing line.</summary>
@@ -123,7 +129,7 @@ internal sealed class WindowDriver
     }
 
     private (int X, int Y) ToWindow(double x, double y) =>
-        ((int)Math.Round(x, MidpointRounding.AwayFromZero), _height - (int)Math.Round(y, MidpointRounding.AwayFromZero));
+        (_picture.X + (int)Math.Round(x, MidpointRounding.AwayFromZero), _picture.Y + _picture.Height - (int)Math.Round(y, MidpointRounding.AwayFromZero));
 
     // The first line written since the last wait that matches.
     private RecordedInput WaitFor(Func<RecordedInput, bool> match, string what)

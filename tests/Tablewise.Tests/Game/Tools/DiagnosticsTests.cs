@@ -69,6 +69,24 @@ public sealed class DiagnosticsTests
     }
 
     [Fact]
+    public void Screenshots_within_one_second_get_names_of_their_own_instead_of_writing_over_each_other()
+    {
+        using HeadlessHost host = new();
+        _ = DiagnosticsOverlay.Create(showFps: false);
+        host.Step();
+
+        host.TapKey(KeyCode.F12);
+        host.TapKey(KeyCode.F12);
+        host.TapKey(KeyCode.F12);
+
+        IReadOnlyList<string> requests = host.Backend.ScreenshotRequests;
+        Assert.Equal(3, requests.Count);
+        Assert.Equal(3, requests.Distinct(StringComparer.Ordinal).Count());
+        Assert.EndsWith("_2.png", requests[1], StringComparison.Ordinal);
+        Assert.EndsWith("_3.png", requests[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_frame_rate_label_refreshes_on_real_time_at_most_once_per_refresh_period_while_game_time_is_paused()
     {
         using HeadlessHost host = new(new HeadlessHostOptions { FixedDeltaTime = 0.1f });
