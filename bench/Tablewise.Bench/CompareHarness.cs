@@ -31,9 +31,10 @@ public static class CompareHarness
         rows.Add(AnimatorUpdate());
         rows.Add(LevelLoad());
         rows.AddRange(Autoplay());
-        rows.Add(Row.NotMeasured("window frame in play", "no bare Raylib-cs program yet"));
-        rows.Add(Row.NotMeasured("first frame", "no bare Raylib-cs program yet"));
-        rows.Add(Row.NotMeasured("steady RSS", "no bare Raylib-cs program yet"));
+        // The window figures need fresh processes under Xvfb; "compare window" prints their rows.
+        rows.Add(Row.NotMeasured("window frame in play", "in `compare window`"));
+        rows.Add(Row.NotMeasured("first frame", "in `compare window`"));
+        rows.Add(Row.NotMeasured("steady RSS", "in `compare window`"));
         Print(output, rows);
         return 0;
     }

@@ -14,6 +14,19 @@ if (args.Length > 0 && args[0] == "game")
     return GameHarness.Run(Console.Out);
 }
 
+// "window-counts" counts what the window's renderer draws in a frame in play of level 1.
+if (args.Length > 0 && args[0] == "window-counts")
+{
+    return WindowCounts.Run(Console.Out);
+}
+
+// "compare window" runs the game's window frame in play against the bare window program, each a
+// process under Xvfb (run from the repository's root, with both programs built).
+if (args.Length > 1 && args[0] == "compare" && args[1] == "window")
+{
+    return WindowCompare.Run(Console.Out, Directory.GetCurrentDirectory());
+}
+
 // "compare" runs each figure next to its bare baseline in alternating rounds and prints one table;
 // "compare loop" only the frame-loop figures (component update and tween step), for quick checks.
 if (args.Length > 0 && args[0] == "compare")

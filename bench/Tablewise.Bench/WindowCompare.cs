@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tablewise.Bench;
+
+/// <summary>
+/// The window rows of the comparison: the game replaying a recorded level-1 duel against the bare
+/// window program, each a fresh process under Xvfb, in alternating rounds. Every frame shown is
+/// clocked by a preloaded library at the software driver's put of the frame (the same place for
+/// both, neither program touched), with the resident set at that moment. Per run: the median and
+/// 99th percentile of the frame intervals after the first 30 frames, the first frame (library load
+/// to the first frame's put) and the steady RSS (median over the second half); the figures are the
+/// medians of the rounds.
+/// </summary>
+public static class WindowCompare
+{
+    private const int Rounds = 5;
+    private const int SkippedFrames = 30;
+
+    public static int Run(TextWriter output, string repository)
+    {
+        string work = Directory.CreateTempSubdirectory("tablewise-window-").FullName;
+        string shim = Path.Combine(work, "present_clock.so");
+        string game = Path.Combine(repository, "src/Tablewise.Desktop/bin/Release/net10.0/Tablewise.Desktop.dll");
+        string bare = Path.Combine(repository, "bench/Tablewise.WindowBare/bin/Release/net10.0/Tablewise.WindowBare.dll");
+        if (!File.Exists(game) || !File.Exists(bare))
+        {
+            output.WriteLine("build both first: dotnet build -c Release src/Tablewise.Desktop; dotnet build -c Release bench/Tablewise.WindowBare");
+            return 1;
+        }
+
+        if (Exec("gcc", $"-shared -fPIC -O2 -o {shim} {Path.Combine(repository, "bench/Tablewise.WindowBare/present_clock.c")} -ldl", null) != 0)
+        {
+            output.WriteLine("could not build the frame clock (gcc)");
+            return 1;
+        }
+
+        // The duel: level 1 played by autoplay with its input recorded at the window's size.
+        string record = Path.Combine(work, "level1.jsonl");
+        string recordData = Directory.CreateDirectory(Path.Combine(work, "record")).FullName;
+        Exec("dotnet", $"{game} --headless --autoplay 1 --policy right --record {record} --width 540 --height 960 --data-dir {recordData}", null);
+        int frames = RecordedFrames(Path.Combine(recordData, "tablewise.log"));
+
+        List<Sample> games = [], bares = [];
+        for (int round = 0; round < Rounds; round++)
+        {
+            string data = Directory.CreateDirectory(Path.Combine(work, $"data{round}")).FullName;
+            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --replay {record} --frames {frames} --mute --data-dir {data}", frames));
+            bares.Add(Measure(shim, Path.Combine(work, $"bare{round}.txt"), $"{bare} --frames {frames}", frames));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: {Rounds} alternating rounds of {frames} frames each (the recorded duel), load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end"));
+        Row(output, "window frame in play, median (540×960, 4× MSAA, Xvfb)", games, bares, r => r.Median, "ms");
+        Row(output, "window frame in play, p99", games, bares, r => r.P99, "ms");
+        Row(output, "first frame (process start to the first frame shown)", games, bares, r => r.FirstFrame, "ms");
+        Row(output, "steady RSS", games, bares, r => r.Rss, "MiB");
+        Directory.Delete(work, recursive: true);
+        return 0;
+    }
+
+    private readonly record struct Sample(double Median, double P99, double FirstFrame, double Rss);
+
+    private static void Row(TextWriter output, string figure, List<Sample> games, List<Sample> bares, Func<Sample, double> of, string unit)
+    {
+        double[] ratios = games.Zip(bares, (g, b) => of(g) / of(b)).Order().ToArray();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {figure} | {MedianOf(games.Select(of)):F1} {unit} | {MedianOf(bares.Select(of)):F1} {unit} (bare Raylib-cs) | {MedianOf(ratios):F2} ({ratios[0]:F2}-{ratios[^1]:F2}) | — |"));
+    }
+
+    private static double MedianOf(IEnumerable<double> values)
+    {
+        double[] v = values.Order().ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[(v.Length / 2) - 1] + v[v.Length / 2]) / 2;
+    }
+
+    private static Sample Measure(string shim, string clockFile, string arguments, int frames)
+    {
+        Exec("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {arguments}", new() { ["LD_PRELOAD"] = shim, ["PRESENT_CLOCK_FILE"] = clockFile });
+        string[] lines = File.ReadAllLines(clockFile);
+        long start = long.Parse(lines[0].Split(' ')[1], CultureInfo.InvariantCulture);
+
+        // The window's own puts before the first frame (window creation) are left out: the last
+        // `frames` puts are the frames.
+        (long At, long Kib)[] puts = [.. lines.Skip(1).Select(l => l.Split(' ')).Select(p => (long.Parse(p[0], CultureInfo.InvariantCulture), long.Parse(p[1], CultureInfo.InvariantCulture)))];
+        puts = puts[Math.Max(0, puts.Length - frames)..];
+        double[] intervals = [.. Enumerable.Range(SkippedFrames, puts.Length - SkippedFrames).Select(i => (puts[i].At - puts[i - 1].At) / 1e6).Order()];
+        double rss = MedianOf(puts[(puts.Length / 2)..].Select(p => p.Kib / 1024.0));
+        return new Sample(MedianOf(intervals), intervals[(int)(intervals.Length * 0.99)], (puts[0].At - start) / 1e6, rss);
+    }
+
+    private static int RecordedFrames(string log)
+    {
+        string line = File.ReadLines(log).Last(l => l.Contains("Recorded ", StringComparison.Ordinal));
+        string count = line[(line.IndexOf("Recorded ", StringComparison.Ordinal) + 9)..];
+        return int.Parse(count[..count.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
+    }
+
+    private static int Exec(string file, string arguments, Dictionary<string, string>? environment)
+    {
+        ProcessStartInfo info = new(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (environment is not null)
+        {
+            // Through env, so only the measured program gets the preloaded clock, not Xvfb.
+            info = new ProcessStartInfo(file, arguments.Replace("dotnet ", $"env LD_PRELOAD={environment["LD_PRELOAD"]} PRESENT_CLOCK_FILE={environment["PRESENT_CLOCK_FILE"]} dotnet ", StringComparison.Ordinal))
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+        }
+
+        using Process p = Process.Start(info)!;
+        p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+}
