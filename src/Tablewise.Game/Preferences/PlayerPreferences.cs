@@ -8,15 +8,10 @@ using Tablewise.Platform;
 /// </summary>
 public static class PlayerPreferences
 {
-    public const string SoundOnKey = "SoundOn";
-    public const string SoundVolumeKey = "SoundVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string ShowFpsKey = "ShowFps";
     public const string ReducedMotionKey = "ReducedMotion";
     public const string ColorBlindKey = "ColorBlind";
-
-    public const int DefaultSoundVolume = 80;
-    public const int MaxSoundVolume = 100;
 
     /// <summary>How much faster camera glides run with reduced motion (so they take half the time).</summary>
     public const float ReducedCameraSpeed = 2f;
@@ -41,7 +36,7 @@ public static class PlayerPreferences
     public static int SoundVolume
     {
         get => Runtime.Current.Sound.Volume;
-        set => Runtime.Current.Sound.Volume = Math.Clamp(value, 0, MaxSoundVolume);
+        set => Runtime.Current.Sound.Volume = value;
     }
 
     public static bool Fullscreen
@@ -79,12 +74,11 @@ public static class PlayerPreferences
     /// <summary>One particle in how many is drawn: 1, or <see cref="ReducedParticleStride"/> with reduced motion.</summary>
     public static int ParticleStride(SettingsStore store) => ReducedMotionOf(store) ? ReducedParticleStride : 1;
 
-    /// <summary>An on/off key as <paramref name="store"/> holds it, with its default when missing or out of range.</summary>
+    /// <summary>One of this class's on/off keys (all off by default) as <paramref name="store"/> holds it, off when missing or out of range.</summary>
     public static bool FlagStored(SettingsStore store, string key)
     {
         ArgumentNullException.ThrowIfNull(store);
-        bool fallback = key == SoundOnKey;
-        return FlagOf(store, key, fallback);
+        return FlagOf(store, key, false);
     }
 
     /// <summary>Writes the settings (and whatever else the store holds) to disk; false when that failed (logged).</summary>
@@ -121,5 +115,4 @@ public static class PlayerPreferences
             1 => true,
             _ => fallback,
         };
-
 }

@@ -73,7 +73,7 @@ public sealed class SettingsPanel : Component
                 break;
             case SettingsRow.Volume:
                 int volume = PlayerPreferences.SoundVolume;
-                PlayerPreferences.SoundVolume = volume >= PlayerPreferences.MaxSoundVolume ? 0 : volume + VolumeStep;
+                PlayerPreferences.SoundVolume = volume >= SoundPlayer.MaxVolume ? 0 : volume + VolumeStep;
                 break;
             case SettingsRow.Fullscreen:
                 bool full = !PlayerPreferences.Fullscreen;
@@ -103,7 +103,7 @@ public sealed class SettingsPanel : Component
     public void AdjustVolume(int steps)
     {
         _focused = SettingsRow.Volume;
-        PlayerPreferences.SoundVolume = Math.Clamp(PlayerPreferences.SoundVolume + (steps * VolumeStep), 0, PlayerPreferences.MaxSoundVolume);
+        PlayerPreferences.SoundVolume = PlayerPreferences.SoundVolume + (steps * VolumeStep);
         Changed();
     }
 
