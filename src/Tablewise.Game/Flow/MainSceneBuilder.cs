@@ -21,6 +21,7 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         GameManager manager = GameSetup.EnsureManager();
+        GenerationWarmUp.Start();
 
         Camera mainCamera = BuildMainCamera(manager, out CameraControl director);
         Camera uiCamera = MainSceneHud.CreateUICamera();

@@ -1,0 +1,44 @@
+/// <summary>
+/// Builds the generators' pools and runs their code once on a background thread, so the first
+/// generated level does not pay for enumerating the pools and compiling the generators and their
+/// proofs in the frame that loads it. The generators are pure (each use is made from its pool and
+/// a seed of its own, the pools are fixed and built once per process behind thread-safe lazies),
+/// so what is made here is thrown away and no level comes out different; nothing here logs or
+/// draws from the game's random generator. A level that is generated before this is done simply
+/// waits for the pool it needs.
+/// </summary>
+public static class GenerationWarmUp
+{
+    private static int s_started;
+
+    /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref s_started, 1) != 0)
+        {
+            return;
+        }
+
+        Thread thread = new(Run) { IsBackground = true, Name = "Generation warm-up", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
+    private static void Run()
+    {
+        try
+        {
+            foreach (IPuzzleGenerator generator in PuzzleGenerators.All)
+            {
+                for (int grade = 1; grade <= 9; grade++)
+                {
+                    _ = generator.Generate(generator.PoolOf(grade), 0);
+                }
+            }
+        }
+#pragma warning disable CA1031 // A failure here only means the first generated level does the work itself, and reports it there.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+}
