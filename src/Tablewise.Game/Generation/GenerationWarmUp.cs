@@ -9,6 +9,9 @@
 /// </summary>
 public static class GenerationWarmUp
 {
+    // Any first generated index does; the levels made here are thrown away.
+    private const int FirstGeneratedIndex = 12;
+
     private static int s_started;
 
     /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
@@ -27,13 +30,23 @@ public static class GenerationWarmUp
     {
         try
         {
-            foreach (IPuzzleGenerator generator in PuzzleGenerators.All)
+            IReadOnlyList<IPuzzleGenerator> generators = PuzzleGenerators.All;
+            string[] kinds = new string[generators.Count];
+            for (int k = 0; k < generators.Count; k++)
             {
+                IPuzzleGenerator generator = generators[k];
+                kinds[k] = generator.KindName;
                 for (int grade = 1; grade <= 9; grade++)
                 {
                     _ = generator.Generate(generator.PoolOf(grade), 0);
                 }
             }
+
+            // A level generator of its own (not the shared ones the game asks for) runs the
+            // composition draws, the replay of earlier levels and the difficulty curve once.
+            LevelGenerator levels = new(FirstGeneratedIndex, kinds);
+            _ = levels.Generate(FirstGeneratedIndex);
+            _ = levels.Generate(FirstGeneratedIndex + 1);
         }
 #pragma warning disable CA1031 // A failure here only means the first generated level does the work itself, and reports it there.
         catch (Exception)
