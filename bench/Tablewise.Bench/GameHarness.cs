@@ -32,6 +32,13 @@ public static class GameHarness
 
     private static void MeasureLoads(TextWriter output, string data)
     {
+        // As the program does before its first scene: every content file is read and checked, and
+        // the loaders keep what they read.
+        if (ContentCheck.CheckAll() is { Count: > 0 } faults)
+        {
+            throw new InvalidOperationException("The shipped content has faults: " + faults[0].Message);
+        }
+
         using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = Path.Combine(data, "loads"), RegisterScenes = SceneCatalog.Register });
         host.LoadScene(SceneCatalog.MainSceneName);
         host.Step(2);
