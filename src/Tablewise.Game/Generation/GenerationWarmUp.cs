@@ -9,8 +9,10 @@
 /// </summary>
 public static class GenerationWarmUp
 {
-    // Any first generated index does; the levels made here are thrown away.
+    // Any first generated index and grade do; what is made here is thrown away. One use per kind
+    // compiles its code: more would only make garbage (a use of some kinds makes tens of KB).
     private const int FirstGeneratedIndex = 12;
+    private const int WarmUpGrade = 5;
 
     private static int s_started;
 
@@ -36,17 +38,13 @@ public static class GenerationWarmUp
             {
                 IPuzzleGenerator generator = generators[k];
                 kinds[k] = generator.KindName;
-                for (int grade = 1; grade <= 9; grade++)
-                {
-                    _ = generator.Generate(generator.PoolOf(grade), 0);
-                }
+                _ = generator.Generate(generator.PoolOf(WarmUpGrade), 0);
             }
 
-            // A level generator of its own (not the shared ones the game asks for) runs the
-            // composition draws, the replay of earlier levels and the difficulty curve once.
+            // A level generator of its own (not the shared ones the game asks for) runs the replay
+            // of an earlier level's composition, the difficulty curve and one table once.
             LevelGenerator levels = new(FirstGeneratedIndex, kinds);
-            _ = levels.Generate(FirstGeneratedIndex);
-            _ = levels.Generate(FirstGeneratedIndex + 1);
+            _ = levels.Generate(FirstGeneratedIndex + 1, [0]);
         }
 #pragma warning disable CA1031 // A failure here only means the first generated level does the work itself, and reports it there.
         catch (Exception)
