@@ -14,10 +14,7 @@ public sealed class MainSceneReleaseTests
     public void The_previous_levels_scene_is_unreachable_once_the_next_one_is_built_and_the_next_level_still_plays()
     {
         using FlowFixture flow = new([2, 2]);
-        flow.StartLevel();
-        flow.TapStart();
-        flow.AnswerCurrentTable(right: true);
-        WeakReference[] previous = Track(flow.Manager);
+        WeakReference[] previous = PlayOneTableAndTrack(flow);
         bool[]? aliveAfterBuild = null;
         flow.Host.Runtime.Scenes.SceneLoaded.AddListener(_ =>
         {
@@ -37,8 +34,14 @@ public sealed class MainSceneReleaseTests
         flow.AnswerCurrentTable(right: true);
     }
 
-    // Made outside the test so no local of it keeps the old scene.
+    // Played outside the test so no local or temporary of it keeps the old scene.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference[] Track(GameManager manager) =>
-        [new(manager.mainScene), new(manager.CurrentTable), new(manager.introScene), new(manager.mainScene!.player)];
+    private static WeakReference[] PlayOneTableAndTrack(FlowFixture flow)
+    {
+        flow.StartLevel();
+        flow.TapStart();
+        flow.AnswerCurrentTable(right: true);
+        GameManager manager = flow.Manager;
+        return [new(manager.mainScene), new(manager.CurrentTable), new(manager.introScene), new(manager.mainScene!.player)];
+    }
 }
