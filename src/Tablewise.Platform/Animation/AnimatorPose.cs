@@ -25,6 +25,9 @@ internal sealed class AnimatorPose
     // The pose written to the bones last (NaN before the first write).
     private float[] _written = [];
     private int[] _sampledStamps = [];
+
+    // Per channel: the curve segment sampled last, where the next sample's search starts.
+    private int[] _segments = [];
     private int _stamp;
 
     // What each layer's playback was when the pose was laid last; the same inputs lay the same pose.
@@ -49,6 +52,7 @@ internal sealed class AnimatorPose
         _written = new float[channels];
         Array.Fill(_written, float.NaN);
         _sampledStamps = new int[channels];
+        _segments = new int[channels];
         _stamp = 0;
         _laid = new LaidLayer[layerCount];
         _laidValid = false;
@@ -184,9 +188,10 @@ internal sealed class AnimatorPose
         AnimatorLayout layout = _layout!;
         bool[] isAngle = layout.ChannelIsAngle;
         int[] map = layout.StateChannels[playback.Layer.Index][state.Index];
-        AnimationClipCurve[] curves = state.Clip.CurveArray;
+        CurveSampler[] curves = state.Clip.SamplerArray;
         float[] pose = _pose;
         int[] sampled = _sampledStamps;
+        int[] segments = _segments;
         int stamp = ++_stamp;
         bool fading = playback.IsFading;
         float f = fading ? playback.FadeElapsed / playback.FadeSeconds : 1f;
@@ -195,7 +200,7 @@ internal sealed class AnimatorPose
         for (int k = 0; k < curves.Length; k++)
         {
             int c = map[k];
-            float v = curves[k].Curve.Evaluate(time);
+            float v = curves[k].Evaluate(time, ref segments[c]);
             sampled[c] = stamp;
             if (fading)
             {

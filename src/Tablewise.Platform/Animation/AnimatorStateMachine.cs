@@ -17,6 +17,9 @@ internal sealed class AnimatorStateMachine
     private readonly bool[] _triggers;
     private readonly bool[] _triggersUsed;
 
+    // How many triggers are set: with none, no transition can be taken and the walk is skipped.
+    private int _setTriggers;
+
     /// <param name="controller">The controller played, frozen.</param>
     /// <param name="pose">The pose whose layers a cross-fade starts from.</param>
     /// <param name="fireEvent">Fires event i of a clip; false when that switched the animator off.</param>
@@ -38,7 +41,14 @@ internal sealed class AnimatorStateMachine
     /// <summary>The playback of each layer, in the controller's order.</summary>
     public AnimatorLayerPlayback[] Layers { get; }
 
-    public void SetTrigger(int index, bool set) => _triggers[index] = set;
+    public void SetTrigger(int index, bool set)
+    {
+        if (_triggers[index] != set)
+        {
+            _triggers[index] = set;
+            _setTriggers += set ? 1 : -1;
+        }
+    }
 
     public bool IsTriggerSet(int index) => _triggers[index];
 
@@ -54,17 +64,20 @@ internal sealed class AnimatorStateMachine
     public bool Step(float delta)
     {
         AnimatorLayerPlayback[] layers = Layers;
-        for (int i = 0; i < layers.Length; i++)
+        if (_setTriggers > 0)
         {
-            TakeTransition(layers[i]);
-        }
-
-        for (int i = 0; i < _triggersUsed.Length; i++)
-        {
-            if (_triggersUsed[i])
+            for (int i = 0; i < layers.Length; i++)
             {
-                _triggers[i] = false;
-                _triggersUsed[i] = false;
+                TakeTransition(layers[i]);
+            }
+
+            for (int i = 0; i < _triggersUsed.Length; i++)
+            {
+                if (_triggersUsed[i])
+                {
+                    _triggersUsed[i] = false;
+                    SetTrigger(i, false);
+                }
             }
         }
 
