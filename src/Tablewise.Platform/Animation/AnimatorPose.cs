@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tablewise.Platform;
 
@@ -190,29 +191,35 @@ internal sealed class AnimatorPose
         int[] map = layout.StateChannels[playback.Layer.Index][state.Index];
         CurveSampler[] curves = state.Clip.SamplerArray;
         float[] pose = _pose;
-        int[] sampled = _sampledStamps;
         int[] segments = _segments;
-        int stamp = ++_stamp;
-        bool fading = playback.IsFading;
-        float f = fading ? playback.FadeElapsed / playback.FadeSeconds : 1f;
         float time = playback.Time;
+        if (!playback.IsFading)
+        {
+            float[] lastValues = layer.LastValues;
+            int[] lastChannels = layer.LastChannels;
+            for (int k = 0; k < curves.Length; k++)
+            {
+                int c = map[k];
+                float v = curves[k].Evaluate(time, ref segments[c]);
+                lastValues[c] = v;
+                lastChannels[k] = c;
+                pose[c] = weight >= 1f ? v : Mix(isAngle[c], pose[c], v, weight);
+            }
 
+            layer.LastChannelCount = curves.Length;
+            return;
+        }
+
+        int[] sampled = _sampledStamps;
+        int stamp = ++_stamp;
+        float f = playback.FadeElapsed / playback.FadeSeconds;
         for (int k = 0; k < curves.Length; k++)
         {
             int c = map[k];
             float v = curves[k].Evaluate(time, ref segments[c]);
             sampled[c] = stamp;
-            if (fading)
-            {
-                v = Mix(isAngle[c], layer.FromHas[c] ? layer.FromValues[c] : pose[c], v, f);
-            }
-
+            v = Mix(isAngle[c], layer.FromHas[c] ? layer.FromValues[c] : pose[c], v, f);
             Lay(layer, c, v, weight, isAngle[c]);
-        }
-
-        if (!fading)
-        {
-            return;
         }
 
         // What the old pose drove and the new state does not fades back to the layers below.
@@ -229,58 +236,43 @@ internal sealed class AnimatorPose
     /// <summary>Writes the pose to the bones, only the parts that changed since the last write.</summary>
     public void WriteBones()
     {
-        int[] channels = _layout!.BoneChannels;
+        BoneWrite[] writes = _layout!.Writes;
+        Transform?[] bones = _bones;
         float[] pose = _pose;
-        const int P = AnimatorLayout.PropertyCount;
-        for (int b = 0; b < _bones.Length; b++)
+        for (int i = 0; i < writes.Length; i++)
         {
-            Transform? bone = _bones[b];
-            if (bone is null || bone.SceneObject.IsDestroyed)
+            ref readonly BoneWrite w = ref writes[i];
+            Transform? bone = bones[w.Bone];
+            if (bone is null || bone.SceneObject.IsDestroyed || !Changed(w.A, w.B, w.C, w.D))
             {
                 continue;
             }
 
-            BoneRest rest = _boneRest[b];
-            int at = b * P;
-            int px = channels[at + (int)AnimatedProperty.PositionX];
-            int py = channels[at + (int)AnimatedProperty.PositionY];
-            int pz = channels[at + (int)AnimatedProperty.PositionZ];
-            if ((px >= 0 || py >= 0 || pz >= 0) && Changed(px, py, pz))
+            ref readonly BoneRest rest = ref _boneRest[w.Bone];
+            switch (w.Part)
             {
-                bone.LocalPosition = new Vector3(
-                    px >= 0 ? pose[px] : rest.Position.X,
-                    py >= 0 ? pose[py] : rest.Position.Y,
-                    pz >= 0 ? pose[pz] : rest.Position.Z);
-            }
-
-            int rx = channels[at + (int)AnimatedProperty.RotationX];
-            int ry = channels[at + (int)AnimatedProperty.RotationY];
-            int rz = channels[at + (int)AnimatedProperty.RotationZ];
-            if ((rx >= 0 || ry >= 0 || rz >= 0) && Changed(rx, ry, rz))
-            {
-                bone.LocalEulerAngles = new Vector3(
-                    rx >= 0 ? pose[rx] : rest.Euler.X,
-                    ry >= 0 ? pose[ry] : rest.Euler.Y,
-                    rz >= 0 ? pose[rz] : rest.Euler.Z);
-            }
-
-            int sx = channels[at + (int)AnimatedProperty.ScaleX];
-            int sy = channels[at + (int)AnimatedProperty.ScaleY];
-            int sz = channels[at + (int)AnimatedProperty.ScaleZ];
-            int su = channels[at + (int)AnimatedProperty.UniformScale];
-            if ((sx >= 0 || sy >= 0 || sz >= 0 || su >= 0) && Changed(sx, sy, sz, su))
-            {
-                Vector3 scale = new(
-                    sx >= 0 ? pose[sx] : rest.Scale.X,
-                    sy >= 0 ? pose[sy] : rest.Scale.Y,
-                    sz >= 0 ? pose[sz] : rest.Scale.Z);
-                bone.LocalScale = su >= 0 ? scale * pose[su] : scale;
-            }
-
-            int active = channels[at + (int)AnimatedProperty.Active];
-            if (active >= 0 && Changed(active, -1, -1))
-            {
-                bone.SceneObject.SetActive(pose[active] >= 0.5f);
+                case BonePart.Position:
+                    bone.LocalPosition = new Vector3(
+                        w.A >= 0 ? pose[w.A] : rest.Position.X,
+                        w.B >= 0 ? pose[w.B] : rest.Position.Y,
+                        w.C >= 0 ? pose[w.C] : rest.Position.Z);
+                    break;
+                case BonePart.Rotation:
+                    bone.LocalEulerAngles = new Vector3(
+                        w.A >= 0 ? pose[w.A] : rest.Euler.X,
+                        w.B >= 0 ? pose[w.B] : rest.Euler.Y,
+                        w.C >= 0 ? pose[w.C] : rest.Euler.Z);
+                    break;
+                case BonePart.Scale:
+                    Vector3 scale = new(
+                        w.A >= 0 ? pose[w.A] : rest.Scale.X,
+                        w.B >= 0 ? pose[w.B] : rest.Scale.Y,
+                        w.C >= 0 ? pose[w.C] : rest.Scale.Z);
+                    bone.LocalScale = w.D >= 0 ? scale * pose[w.D] : scale;
+                    break;
+                default:
+                    bone.SceneObject.SetActive(pose[w.A] >= 0.5f);
+                    break;
             }
         }
     }
@@ -333,6 +325,7 @@ internal sealed class AnimatorPose
     }
 
     /// <summary>Whether any of the given channels (−1 for none) differs from what was written last; marks them written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Changed(int a, int b, int c, int d = -1)
     {
         float[] pose = _pose;

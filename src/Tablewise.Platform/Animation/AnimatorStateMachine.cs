@@ -210,6 +210,11 @@ internal sealed class AnimatorStateMachine
         float after = layer.EventTime;
         layer.EventTime = until;
         AnimationEvent[] events = clip.EventArray;
+        if (events.Length == 0)
+        {
+            return true;
+        }
+
         int entries = layer.Entries;
         for (int i = 0; i < events.Length; i++)
         {

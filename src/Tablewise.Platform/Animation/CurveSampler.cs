@@ -1,45 +1,48 @@
 namespace Tablewise.Platform;
 
 /// <summary>
-/// A clip curve's keys laid out in flat arrays for sampling every frame. It gives the same value
-/// as <see cref="AnimationCurve.Evaluate"/>, by the same arithmetic, and starts its search for
-/// the segment at the one a caller found last (time mostly moves on a little each frame), so a
-/// sample rarely searches at all. The keys are copied when the clip is built.
+/// A clip curve's keys laid out as segments for sampling every frame. It gives the same value as
+/// <see cref="AnimationCurve.Evaluate"/>, by the same arithmetic, and starts its search for the
+/// segment at the one a caller found last (time mostly moves on a little each frame), so a sample
+/// rarely searches at all. The keys are copied when the clip is built.
 /// </summary>
 internal sealed class CurveSampler
 {
-    private readonly float[] _times;
-    private readonly float[] _values;
-    private readonly float[] _inTangents;
-    private readonly float[] _outTangents;
-
-    // Per segment i (from key i to key i + 1): its length, and whether it holds its left value.
-    private readonly float[] _lengths;
-    private readonly bool[] _steps;
+    private readonly Segment[] _segments;
+    private readonly int _keyCount;
+    private readonly float _firstTime;
+    private readonly float _firstValue;
+    private readonly float _lastTime;
+    private readonly float _lastValue;
 
     public CurveSampler(AnimationCurve curve)
     {
         IReadOnlyList<Keyframe> keys = curve.Keys;
-        int count = keys.Count;
-        _times = new float[count];
-        _values = new float[count];
-        _inTangents = new float[count];
-        _outTangents = new float[count];
-        for (int i = 0; i < count; i++)
+        _keyCount = keys.Count;
+        _segments = new Segment[Math.Max(0, _keyCount - 1)];
+        if (_keyCount == 0)
         {
-            _times[i] = keys[i].Time;
-            _values[i] = keys[i].Value;
-            _inTangents[i] = keys[i].InTangent;
-            _outTangents[i] = keys[i].OutTangent;
+            return;
         }
 
-        int segments = Math.Max(0, count - 1);
-        _lengths = new float[segments];
-        _steps = new bool[segments];
-        for (int i = 0; i < segments; i++)
+        _firstTime = keys[0].Time;
+        _firstValue = keys[0].Value;
+        _lastTime = keys[^1].Time;
+        _lastValue = keys[^1].Value;
+        for (int i = 0; i < _segments.Length; i++)
         {
-            _lengths[i] = _times[i + 1] - _times[i];
-            _steps[i] = float.IsInfinity(_outTangents[i]) || float.IsInfinity(_inTangents[i + 1]);
+            Keyframe k0 = keys[i], k1 = keys[i + 1];
+            _segments[i] = new Segment
+            {
+                Start = k0.Time,
+                End = k1.Time,
+                Length = k1.Time - k0.Time,
+                StartValue = k0.Value,
+                EndValue = k1.Value,
+                OutTangent = k0.OutTangent,
+                InTangent = k1.InTangent,
+                Holds = float.IsInfinity(k0.OutTangent) || float.IsInfinity(k1.InTangent),
+            };
         }
     }
 
@@ -49,62 +52,62 @@ internal sealed class CurveSampler
     /// </summary>
     public float Evaluate(float time, ref int segment)
     {
-        float[] times = _times;
-        int count = times.Length;
-        if (count == 0)
+        if (_keyCount <= 1)
         {
-            return 0f;
+            return _keyCount == 0 ? 0f : _firstValue;
         }
 
-        if (count == 1 || !(time > times[0])) // also catches NaN
+        if (!(time > _firstTime)) // also catches NaN
         {
-            return _values[0];
+            return _firstValue;
         }
 
-        if (time >= times[count - 1])
+        if (time >= _lastTime)
         {
-            return _values[count - 1];
+            return _lastValue;
         }
 
-        // The segment lo with times[lo] <= time < times[lo + 1]: the last one, its next, or a search.
-        int lo = segment;
-        if ((uint)lo >= (uint)(count - 1) || !(times[lo] <= time))
+        // The segment with Start <= time < End: the last one, its next, or a search.
+        Segment[] segments = _segments;
+        int i = segment;
+        if ((uint)i >= (uint)segments.Length || !(segments[i].Start <= time))
         {
-            lo = Search(times, time);
+            i = Search(segments, time);
         }
-        else if (!(time < times[lo + 1]))
+        else if (!(time < segments[i].End))
         {
-            lo++;
-            if (!(time < times[lo + 1]))
+            i++;
+            if (!(time < segments[i].End))
             {
-                lo = Search(times, time);
+                i = Search(segments, time);
             }
         }
 
-        segment = lo;
-        if (_steps[lo])
+        segment = i;
+        ref readonly Segment k = ref segments[i];
+        if (k.Holds)
         {
-            return _values[lo];
+            return k.StartValue;
         }
 
-        float dt = _lengths[lo];
-        float s = (time - times[lo]) / dt;
+        float dt = k.Length;
+        float s = (time - k.Start) / dt;
         float s2 = s * s, s3 = s2 * s;
         float h00 = (2f * s3) - (3f * s2) + 1f;
         float h10 = s3 - (2f * s2) + s;
         float h01 = (-2f * s3) + (3f * s2);
         float h11 = s3 - s2;
-        return (h00 * _values[lo]) + (h10 * dt * _outTangents[lo]) + (h01 * _values[lo + 1]) + (h11 * dt * _inTangents[lo + 1]);
+        return (h00 * k.StartValue) + (h10 * dt * k.OutTangent) + (h01 * k.EndValue) + (h11 * dt * k.InTangent);
     }
 
-    // Binary search for the segment with times[lo] <= time < times[lo + 1], for a time inside the keys.
-    private static int Search(float[] times, float time)
+    // Binary search for the segment with Start <= time < End, for a time inside the keys.
+    private static int Search(Segment[] segments, float time)
     {
-        int lo = 0, hi = times.Length - 1;
+        int lo = 0, hi = segments.Length;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >>> 1;
-            if (times[mid] <= time)
+            if (segments[mid].Start <= time)
             {
                 lo = mid;
             }
@@ -115,5 +118,18 @@ internal sealed class CurveSampler
         }
 
         return lo;
+    }
+
+    /// <summary>The stretch between two neighbouring keys.</summary>
+    private struct Segment
+    {
+        public float Start;
+        public float End;
+        public float Length;
+        public float StartValue;
+        public float EndValue;
+        public float OutTangent;
+        public float InTangent;
+        public bool Holds;
     }
 }
