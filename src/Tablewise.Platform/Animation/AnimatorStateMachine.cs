@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tablewise.Platform;
 
 /// <summary>
@@ -205,16 +207,23 @@ internal sealed class AnimatorStateMachine
     }
 
     /// <summary>Fires the clip's events after the layer's event time up to <paramref name="until"/>; false when the animator got switched off.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool FireEvents(AnimatorLayerPlayback layer, AnimationClip clip, float until)
+    {
+        if (clip.EventArray.Length == 0)
+        {
+            layer.EventTime = until;
+            return true;
+        }
+
+        return FireDueEvents(layer, clip, until);
+    }
+
+    private bool FireDueEvents(AnimatorLayerPlayback layer, AnimationClip clip, float until)
     {
         float after = layer.EventTime;
         layer.EventTime = until;
         AnimationEvent[] events = clip.EventArray;
-        if (events.Length == 0)
-        {
-            return true;
-        }
-
         int entries = layer.Entries;
         for (int i = 0; i < events.Length; i++)
         {
