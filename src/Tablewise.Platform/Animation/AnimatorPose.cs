@@ -241,9 +241,16 @@ internal sealed class AnimatorPose
         float[] pose = _pose;
         for (int i = 0; i < writes.Length; i++)
         {
+            // The pose's own arrays first: most parts hold still, and their bones are not touched.
+            // A missing or destroyed bone's channels count as written; a new binding forgets them.
             ref readonly BoneWrite w = ref writes[i];
+            if (!Changed(w.A, w.B, w.C, w.D))
+            {
+                continue;
+            }
+
             Transform? bone = bones[w.Bone];
-            if (bone is null || bone.SceneObject.IsDestroyed || !Changed(w.A, w.B, w.C, w.D))
+            if (bone is null || bone.SceneObject.IsDestroyed)
             {
                 continue;
             }
