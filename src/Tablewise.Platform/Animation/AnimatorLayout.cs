@@ -40,7 +40,7 @@ internal sealed class AnimatorLayout
     /// <summary>The channel of bone b and property p at [b * <see cref="PropertyCount"/> + p], or −1.</summary>
     public int[] BoneChannels { get; }
 
-    /// <summary>The driven parts of the bones, bone by bone, and for each bone position, rotation, scale, active.</summary>
+    /// <summary>What the clips drive of each bone, bone by bone, and for each bone position, rotation, scale, active.</summary>
     public BoneWrite[] Writes { get; }
 
     /// <summary>[layer][state][curve] → the channel the curve of that state's clip drives.</summary>
@@ -103,12 +103,12 @@ internal sealed class AnimatorLayout
         for (int b = 0; b < boneCount; b++)
         {
             int at = b * PropertyCount;
-            Add(b, BonePart.Position, AnimatedProperty.PositionX, AnimatedProperty.PositionY, AnimatedProperty.PositionZ, null);
-            Add(b, BonePart.Rotation, AnimatedProperty.RotationX, AnimatedProperty.RotationY, AnimatedProperty.RotationZ, null);
-            Add(b, BonePart.Scale, AnimatedProperty.ScaleX, AnimatedProperty.ScaleY, AnimatedProperty.ScaleZ, AnimatedProperty.UniformScale);
-            Add(b, BonePart.Active, AnimatedProperty.Active, null, null, null);
+            Add(b, BoneWriteKind.Position, AnimatedProperty.PositionX, AnimatedProperty.PositionY, AnimatedProperty.PositionZ, null);
+            Add(b, BoneWriteKind.Rotation, AnimatedProperty.RotationX, AnimatedProperty.RotationY, AnimatedProperty.RotationZ, null);
+            Add(b, BoneWriteKind.Scale, AnimatedProperty.ScaleX, AnimatedProperty.ScaleY, AnimatedProperty.ScaleZ, AnimatedProperty.UniformScale);
+            Add(b, BoneWriteKind.Active, AnimatedProperty.Active, null, null, null);
 
-            void Add(int bone, BonePart part, AnimatedProperty a, AnimatedProperty? b2, AnimatedProperty? c, AnimatedProperty? d)
+            void Add(int bone, BoneWriteKind kind, AnimatedProperty a, AnimatedProperty? b2, AnimatedProperty? c, AnimatedProperty? d)
             {
                 int ca = channels[at + (int)a];
                 int cb = b2 is { } pb ? channels[at + (int)pb] : -1;
@@ -116,7 +116,7 @@ internal sealed class AnimatorLayout
                 int cd = d is { } pd ? channels[at + (int)pd] : -1;
                 if (ca >= 0 || cb >= 0 || cc >= 0 || cd >= 0)
                 {
-                    writes.Add(new BoneWrite(bone, part, ca, cb, cc, cd));
+                    writes.Add(new BoneWrite(bone, kind, ca, cb, cc, cd));
                 }
             }
         }

@@ -241,7 +241,7 @@ internal sealed class AnimatorPose
         float[] pose = _pose;
         for (int i = 0; i < writes.Length; i++)
         {
-            // The pose's own arrays first: most parts hold still, and their bones are not touched.
+            // The pose's own arrays first: most of it holds still, and those bones are not touched.
             // A missing or destroyed bone's channels count as written; a new binding forgets them.
             ref readonly BoneWrite w = ref writes[i];
             if (!Changed(w.A, w.B, w.C, w.D))
@@ -256,21 +256,21 @@ internal sealed class AnimatorPose
             }
 
             ref readonly BoneRest rest = ref _boneRest[w.Bone];
-            switch (w.Part)
+            switch (w.Kind)
             {
-                case BonePart.Position:
+                case BoneWriteKind.Position:
                     bone.LocalPosition = new Vector3(
                         w.A >= 0 ? pose[w.A] : rest.Position.X,
                         w.B >= 0 ? pose[w.B] : rest.Position.Y,
                         w.C >= 0 ? pose[w.C] : rest.Position.Z);
                     break;
-                case BonePart.Rotation:
+                case BoneWriteKind.Rotation:
                     bone.LocalEulerAngles = new Vector3(
                         w.A >= 0 ? pose[w.A] : rest.Euler.X,
                         w.B >= 0 ? pose[w.B] : rest.Euler.Y,
                         w.C >= 0 ? pose[w.C] : rest.Euler.Z);
                     break;
-                case BonePart.Scale:
+                case BoneWriteKind.Scale:
                     Vector3 scale = new(
                         w.A >= 0 ? pose[w.A] : rest.Scale.X,
                         w.B >= 0 ? pose[w.B] : rest.Scale.Y,

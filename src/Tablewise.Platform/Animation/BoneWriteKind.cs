@@ -1,7 +1,7 @@
 namespace Tablewise.Platform;
 
-/// <summary>The part of a bone a <see cref="BoneWrite"/> sets.</summary>
-internal enum BonePart
+/// <summary>What of a bone a <see cref="BoneWrite"/> sets.</summary>
+internal enum BoneWriteKind
 {
     /// <summary>Local position: x, y, z.</summary>
     Position,
