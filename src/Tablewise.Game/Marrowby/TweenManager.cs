@@ -15,8 +15,8 @@ public sealed class TweenManager : Component
 
     private bool _isSetUp;
 
-    // The number of the latest step: each step of a tween takes the next one and stamps it on the tween.
-    private long _lastStep;
+    // Where the next walk's numbers begin: past every number the last walk could give.
+    private long _nextWalk = 1;
 
     // The index the walk is at, kept where the failure handler finds it.
     private int _position;
@@ -68,17 +68,21 @@ public sealed class TweenManager : Component
     /// <summary>
     /// Steps the tweens from the last to the first. The list is read afresh at every index, so a
     /// tween that removes itself does not disturb the walk and one created during it is first
-    /// stepped next frame. Each tween is stamped with the number of its step, higher than any of
-    /// an earlier walk: when callbacks take out other tweens, the walk goes on from the new end of
-    /// the list and skips the ones it has already stepped, so no tween is stepped twice or missed
-    /// in a frame. A step that fails stops its tween and the walk goes on with the next one.
+    /// stepped next frame. Each tween is stamped with the number of its step, the walk's number
+    /// plus one plus the index it was stepped at (the walk's indices only ever go down, so no two
+    /// steps share one), and every number of a walk is above those of earlier walks: when
+    /// callbacks take out other tweens, the walk goes on from the new end of the list and skips the
+    /// ones it has already stepped, so no tween is stepped twice or missed in a frame. A step that
+    /// fails stops its tween and the walk goes on with the next one.
     /// </summary>
     protected override void Update()
     {
         float deltaTime = Time.DeltaTime;
         float unscaledDeltaTime = Time.UnscaledDeltaTime;
-        CurrentWalk = ++_lastStep;
+        long walk = _nextWalk;
+        CurrentWalk = walk;
         _position = tweens.Count - 1;
+        _nextWalk = walk + tweens.Count + 1;
         while (_position >= 0)
         {
             // The failure handler sits outside the walk, so the steps that do not fail pay nothing for it.
@@ -88,47 +92,46 @@ public sealed class TweenManager : Component
             }
             catch (Exception e)
             {
-                Fail(_lastStep, e);
+                Fail(walk + 1 + _position, e);
                 _position--;
             }
         }
     }
 
     /// <summary>
-    /// The number the walk under way started from; a tween registered now is stamped with it so
-    /// that the walk passes it by.
+    /// The number of the walk under way (or the last one); a tween registered now is stamped with
+    /// it so that the walk passes it by.
     /// </summary>
     internal long CurrentWalk { get; private set; }
 
     /// <summary>
     /// Steps the tweens from <see cref="_position"/> down. Before each step it writes the index to
-    /// <see cref="_position"/> and the step's number to <see cref="_lastStep"/>, so that when a step
-    /// throws, the caller knows which tween failed and where to go on. The loop keeps its index in
-    /// a register, which a loop inside a try block would keep in memory.
+    /// <see cref="_position"/>, so that when a step throws, the caller knows which tween failed and
+    /// where to go on. The loop keeps its index in a register, which a loop inside a try block
+    /// would keep in memory.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Walk(float deltaTime, float unscaledDeltaTime)
     {
-        long step = _lastStep;
+        long walk = CurrentWalk;
         for (int i = _position; i >= 0; i--)
         {
             // Read afresh at every index: the steps' callbacks may change the list.
-            Span<Tween> live = CollectionsMarshal.AsSpan(tweens);
-            if (i >= live.Length)
+            List<Tween> live = tweens;
+            if ((uint)i >= (uint)live.Count)
             {
                 // The loop's decrement lands on the last entry.
-                i = live.Length;
+                i = live.Count;
                 continue;
             }
 
             Tween tween = live[i];
-            if (tween.steppedInWalk >= CurrentWalk)
+            if (tween.steppedInWalk >= walk)
             {
                 continue;
             }
 
-            tween.steppedInWalk = ++step;
-            _lastStep = step;
+            tween.steppedInWalk = walk + 1 + i;
             _position = i;
             tween.StepUnguarded(deltaTime, unscaledDeltaTime);
         }
