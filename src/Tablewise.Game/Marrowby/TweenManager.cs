@@ -114,6 +114,7 @@ public sealed class TweenManager : Component
     private void Walk(float deltaTime, float unscaledDeltaTime)
     {
         long walk = CurrentWalk;
+        long firstStep = walk + 1;
         for (int i = _position; i >= 0; i--)
         {
             // Read afresh at every index: the steps' callbacks may change the list.
@@ -131,7 +132,7 @@ public sealed class TweenManager : Component
                 continue;
             }
 
-            tween.steppedInWalk = walk + 1 + i;
+            tween.steppedInWalk = firstStep + i;
             _position = i;
             tween.StepUnguarded(deltaTime, unscaledDeltaTime);
         }
