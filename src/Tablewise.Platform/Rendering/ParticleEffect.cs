@@ -247,25 +247,35 @@ public sealed class ParticleEffect : Component
     {
         float damping = Drag > 0f ? MathF.Max(0f, 1f - (Drag * dt)) : 1f;
         Vector3 gravity = Gravity * dt;
-        for (int i = 0; i < _count;)
+        float growth = EndSizeFactor - 1f;
+        bool fadeOut = FadeOut;
+        Particle[] particles = _particles;
+        int count = _count;
+        for (int i = 0; i < count;)
         {
-            ref Particle p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            ref Particle p = ref particles[i];
+            float age = p.Age + dt;
+            float lifetime = p.Lifetime;
+            if (age >= lifetime)
             {
-                _count--;
-                _particles[i] = _particles[_count];
+                count--;
+                p = particles[count];
                 continue;
             }
 
-            p.Velocity = (p.Velocity + gravity) * damping;
-            p.Position += p.Velocity * dt;
+            p.Age = age;
+            Vector3 velocity = (p.Velocity + gravity) * damping;
+            p.Velocity = velocity;
+            p.Position += velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            float t = p.Age / p.Lifetime;
-            p.Size = p.StartSize * (1f + ((EndSizeFactor - 1f) * t));
-            p.Color = FadeOut ? p.StartColor.WithAlpha(p.StartColor.A * (1f - t)) : p.StartColor;
+            float t = age / lifetime;
+            p.Size = p.StartSize * (1f + (growth * t));
+            Color start = p.StartColor;
+            p.Color = fadeOut ? start.WithAlpha(start.A * (1f - t)) : start;
             i++;
         }
+
+        _count = count;
     }
 
     private void Spawn(ref Particle p)
