@@ -25,11 +25,13 @@ internal sealed class HoverInputs
 
     /// <summary>
     /// Takes the current inputs in place of the kept ones; true when they are the same as before
-    /// (and a pick had been kept), so the kept pick still holds.
+    /// (and a pick had been kept), so the kept pick still holds. When the pointer, the screen or a
+    /// camera changed, the colliders are left unread and the next call takes every input afresh.
     /// </summary>
     public bool TakeAndCompare(Runtime runtime, Vector2 pointer)
     {
-        bool same = _known;
+        bool known = _known;
+        bool same = known;
         _known = true;
         IPlatformBackend backend = runtime.Backend;
         same &= Same(pointer.X, _pointer.X) & Same(pointer.Y, _pointer.Y)
@@ -54,6 +56,14 @@ internal sealed class HoverInputs
             var now = new CameraInputs(camera.IsActiveAndEnabled, camera.Depth, camera.CullingMask, camera.Transform.WorldStamp, camera.ViewInputs);
             same &= now.Matches(_cameras[i]);
             _cameras[i] = now;
+        }
+
+        if (known && !same)
+        {
+            // The pick is cast again anyway: leave the colliders unread and have the next frame
+            // take every input afresh (while a camera glides, each frame stops here).
+            _known = false;
+            return false;
         }
 
         ComponentSet colliders = runtime.World.Colliders;
@@ -95,9 +105,6 @@ internal sealed class HoverInputs
         }
         return same;
     }
-
-    /// <summary>Forgets the kept inputs, so the next comparison fails.</summary>
-    public void Forget() => _known = false;
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
