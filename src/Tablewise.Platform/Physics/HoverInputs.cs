@@ -22,16 +22,17 @@ internal sealed class HoverInputs
     private int _screenWidth;
     private int _screenHeight;
     private bool _known;
+    private bool _collidersKnown;
 
     /// <summary>
     /// Takes the current inputs in place of the kept ones; true when they are the same as before
     /// (and a pick had been kept), so the kept pick still holds. When the pointer, the screen or a
-    /// camera changed, the colliders are left unread and the next call takes every input afresh.
+    /// camera changed, the colliders are left unread (the pick is cast again anyway, and while a
+    /// camera glides each frame stops there); the first call that finds those still reads them afresh.
     /// </summary>
     public bool TakeAndCompare(Runtime runtime, Vector2 pointer)
     {
-        bool known = _known;
-        bool same = known;
+        bool same = _known;
         _known = true;
         IPlatformBackend backend = runtime.Backend;
         same &= Same(pointer.X, _pointer.X) & Same(pointer.Y, _pointer.Y)
@@ -58,13 +59,14 @@ internal sealed class HoverInputs
             _cameras[i] = now;
         }
 
-        if (known && !same)
+        if (!same)
         {
-            // The pick is cast again anyway: leave the colliders unread and have the next frame
-            // take every input afresh (while a camera glides, each frame stops here).
-            _known = false;
+            _collidersKnown = false;
             return false;
         }
+
+        same = _collidersKnown;
+        _collidersKnown = true;
 
         ComponentSet colliders = runtime.World.Colliders;
         int colliderCount = colliders.Count;
