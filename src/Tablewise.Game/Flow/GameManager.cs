@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using Tablewise.Platform;
 
@@ -378,7 +379,8 @@ public sealed class GameManager : Component
 
     // A won table: the result view, the reactions, the award, then on to the next table or the
     // level's end.
-    private async Task TableWonSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask TableWonSequence(int ticket)
     {
         MainScene main = Main;
         TableGroup table = RequireCurrentTable();
@@ -410,7 +412,8 @@ public sealed class GameManager : Component
     }
 
     // A lost table: the result view after a short wait, then the game over.
-    private async Task TableLostSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask TableLostSequence(int ticket)
     {
         MainScene main = Main;
         TableGroup table = RequireCurrentTable();
@@ -424,7 +427,8 @@ public sealed class GameManager : Component
         _flow.TryTake(FlowTransition.LoseLevel);
     }
 
-    private async Task GameOverSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask GameOverSequence(int ticket)
     {
         MainScene main = Main;
         int k = main.tableGroups.IndexOf(RequireCurrentTable());
@@ -446,7 +450,8 @@ public sealed class GameManager : Component
         main.uiPlayerTag!.PlayHighlight();
     }
 
-    private async Task LevelCompletedSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask LevelCompletedSequence(int ticket)
     {
         MainScene main = Main;
         string level = LevelNumberText;
@@ -459,7 +464,7 @@ public sealed class GameManager : Component
         Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 0 });
         Services.ProgressionAnalytics.Complete("level_" + level);
         main.sceneCamera!.GoToEndOfGamePosition();
-        await main.player.GoToWinPosition();
+        await main.player.GoToWinPosition().ConfigureAwait(false);
         if (!_flow.IsCurrent(ticket))
         {
             return;
@@ -468,7 +473,8 @@ public sealed class GameManager : Component
         _flow.TryTake(FlowTransition.WinLevel);
     }
 
-    private async Task NextLevelSequence(bool playTransition, int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask NextLevelSequence(bool playTransition, int ticket)
     {
         Services.Haptics.Selection();
         if (playTransition)

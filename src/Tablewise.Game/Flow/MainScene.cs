@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
 using Tablewise.Platform;
@@ -68,7 +69,8 @@ public sealed class MainScene : Component
     }
 
     /// <summary>Waits until the start control is tapped (or the wait is called off).</summary>
-    public async Task WaitForPlayerToStart()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask WaitForPlayerToStart()
     {
         waitForPlayerInput = true;
         bool clicked = false;
@@ -185,7 +187,8 @@ public sealed class MainScene : Component
     // The opening of a level: set up, open the transition (and the intro flight when asked for),
     // wait for the start tap, then hand the first table to the flow. Each step after a wait goes on
     // only while the flow is still in the phase it began in.
-    private async Task StartSequence()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask StartSequence()
     {
         GameManager manager = Manager;
         GameFlow flow = manager.Flow;
@@ -226,7 +229,7 @@ public sealed class MainScene : Component
         }
 
         int menu = flow.Ticket;
-        await WaitForPlayerToStart();
+        await WaitForPlayerToStart().ConfigureAwait(false);
         if (flow.IsCurrent(menu))
         {
             flow.TryTake(FlowTransition.StartPlay);

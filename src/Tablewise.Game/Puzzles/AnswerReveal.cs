@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tablewise.Platform;
 
@@ -46,7 +47,8 @@ internal static class AnswerReveal
         return o;
     }
 
-    private static async Task Run(MiniGame puzzle, SceneObject? highlight, Func<SceneObject?> place)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask Run(MiniGame puzzle, SceneObject? highlight, Func<SceneObject?> place)
     {
         Vector3 outlineScale = highlight?.Transform.LocalScale ?? Vector3.One;
         float time = 0f;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tablewise.Platform;
 
@@ -66,7 +67,8 @@ public sealed class Player : Component
     }
 
     /// <summary>Walks to the win position beside the last table, in 0.9 seconds.</summary>
-    public async Task GoToWinPosition()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask GoToWinPosition()
     {
         Character.PlayWalk();
         isRunning = true;
@@ -110,7 +112,8 @@ public sealed class Player : Component
 
     private GameManager Manager => gameManager ?? throw new InvalidOperationException("The player was built without its game manager.");
 
-    private async Task WalkToTable(TableGroup table)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask WalkToTable(TableGroup table)
     {
         Character.Emotion = Emotion.NEUTRAL;
         currentTable = table;

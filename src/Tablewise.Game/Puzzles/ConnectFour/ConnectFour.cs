@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tablewise.Platform;
 
@@ -162,7 +163,8 @@ public sealed class ConnectFour : MiniGame
     public int GetAvailableRowForColumn(int columnIndex) => Board.LowestFreeRow(columnIndex);
 
     /// <summary>The answer: targets off, a yellow piece falls into the column, the result is judged, the duel ends.</summary>
-    public async Task OnClickAnswer(ConnectFourAnswerArrow arrow)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask OnClickAnswer(ConnectFourAnswerArrow arrow)
     {
         int c = answerArrows.IndexOf(arrow);
         if (_answered || c < 0)
@@ -187,7 +189,7 @@ public sealed class ConnectFour : MiniGame
         if (y >= 0)
         {
             SceneObject piece = AddPiece((c, y), ConnectFour_TileState.YELLOW);
-            await AnimateFallingPiece(piece, FallStart, piece.Transform.LocalPosition.Z);
+            await AnimateFallingPiece(piece, FallStart, piece.Transform.LocalPosition.Z).ConfigureAwait(false);
         }
         else
         {
@@ -222,7 +224,8 @@ public sealed class ConnectFour : MiniGame
     }
 
     /// <summary>Drops a piece along the container's z from one height to another; ends when it has landed.</summary>
-    public async Task AnimateFallingPiece(SceneObject piece, float startPos, float endPos)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask AnimateFallingPiece(SceneObject piece, float startPos, float endPos)
     {
         ArgumentNullException.ThrowIfNull(piece);
         float time = 0f;
@@ -266,7 +269,8 @@ public sealed class ConnectFour : MiniGame
     public override bool IsRightAnswer(AnswerArrow target) =>
         target is ConnectFourAnswerArrow arrow && answerArrows.IndexOf(arrow) == expectedAnswer;
 
-    private async Task PlayWinLineSequence(List<(int X, int Y)> line)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask PlayWinLineSequence(List<(int X, int Y)> line)
     {
         ArgumentNullException.ThrowIfNull(line);
         List<SceneObject> pieces = new(line.Count);
