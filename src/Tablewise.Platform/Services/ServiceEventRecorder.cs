@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -16,18 +17,32 @@ namespace Tablewise.Platform;
 /// </summary>
 public sealed class ServiceEventRecorder : IDisposable
 {
+    private const string TimeFormat = "yyyy-MM-ddTHH:mm:ss.fffzzz";
+
     private static readonly IReadOnlyDictionary<string, object> NoArgs = new Dictionary<string, object>();
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Lock _gate = new();
     private readonly GameLog _log;
     private readonly TimeProvider _clock;
-    private readonly int _capacity;
-    private readonly Queue<ServiceEvent> _events;
     private readonly RotatingLineFileOptions _fileOptions;
+
+    // The capture: a ring of the latest calls, made at its full size so it never grows in play;
+    // the events are made from it only when asked for.
+    private readonly Captured[] _captured;
+    private int _first;
+    private int _count;
+    private ServiceEvent[]? _snapshot;
+
+    // The log texts of calls without arguments (haptics), made once per service and name.
+    private readonly Dictionary<(string Service, string Name), string> _plainTexts = [];
+
+    // The events file's line, written into a reused buffer.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly char[] _time = new char[40];
+    private Utf8JsonWriter? _writer;
     private string? _eventsFilePath;
     private RotatingLineFile? _file;
-    private ServiceEvent[]? _snapshot;
 
     public ServiceEventRecorder(GameLog log, string? eventsFilePath = null, TimeProvider? clock = null, int capacity = 10_000, RotatingLineFileOptions? fileOptions = null)
     {
@@ -36,8 +51,7 @@ public sealed class ServiceEventRecorder : IDisposable
         _log = log;
         _eventsFilePath = eventsFilePath is null ? null : Path.GetFullPath(eventsFilePath);
         _clock = clock ?? TimeProvider.System;
-        _capacity = capacity;
-        _events = new Queue<ServiceEvent>(Math.Min(capacity, 64));
+        _captured = new Captured[capacity];
         _fileOptions = fileOptions ?? new RotatingLineFileOptions();
     }
 
@@ -60,7 +74,17 @@ public sealed class ServiceEventRecorder : IDisposable
         {
             lock (_gate)
             {
-                return _snapshot ??= [.. _events];
+                if (_snapshot is null)
+                {
+                    _snapshot = new ServiceEvent[_count];
+                    for (int i = 0; i < _count; i++)
+                    {
+                        Captured c = _captured[(_first + i) % _captured.Length];
+                        _snapshot[i] = new ServiceEvent(c.Service, c.Name, c.Args, c.Time);
+                    }
+                }
+
+                return _snapshot;
             }
         }
     }
@@ -69,27 +93,38 @@ public sealed class ServiceEventRecorder : IDisposable
     {
         lock (_gate)
         {
-            _events.Clear();
+            Array.Clear(_captured);
+            _first = 0;
+            _count = 0;
             _snapshot = null;
         }
     }
 
-    /// <summary>Records one call. <paramref name="args"/> values must be strings or ints.</summary>
-    public ServiceEvent Record(string service, string name, IReadOnlyDictionary<string, object>? args = null)
+    /// <summary>
+    /// Records one call. <paramref name="args"/> values must be strings or ints. A call without
+    /// arguments allocates nothing once its service and name have been recorded before.
+    /// </summary>
+    public void Record(string service, string name, IReadOnlyDictionary<string, object>? args = null)
     {
-        var entry = new ServiceEvent(service, name, args ?? NoArgs, _clock.GetLocalNow());
-        string logText = LogText(entry);
+        ArgumentNullException.ThrowIfNull(service);
+        ArgumentNullException.ThrowIfNull(name);
+        args ??= NoArgs;
+        DateTimeOffset time = _clock.GetLocalNow();
+        string logText;
         string? warning = null;
         lock (_gate)
         {
-            if (_capacity > 0)
+            logText = LogText(service, name, args);
+            if (_captured.Length > 0)
             {
-                if (_events.Count == _capacity)
+                if (_count == _captured.Length)
                 {
-                    _events.Dequeue();
+                    _first = (_first + 1) % _captured.Length;
+                    _count--;
                 }
 
-                _events.Enqueue(entry);
+                _captured[(_first + _count) % _captured.Length] = new Captured(service, name, args, time);
+                _count++;
                 _snapshot = null;
             }
 
@@ -98,7 +133,7 @@ public sealed class ServiceEventRecorder : IDisposable
                 try
                 {
                     _file ??= new RotatingLineFile(path, _fileOptions);
-                    if (!_file.WriteLine(ToJsonLine(entry)))
+                    if (!_file.WriteUtf8Line(JsonLine(service, name, args, time)))
                     {
                         DropFile();
                         warning = $"Services: the volume of the events file '{path}' is nearly full; events are no longer written to a file, so that saving progress keeps its space.";
@@ -118,7 +153,6 @@ public sealed class ServiceEventRecorder : IDisposable
         }
 
         _log.Info(logText);
-        return entry;
     }
 
     /// <summary>Closes the events file; later events are still logged and captured, and reopen it.</summary>
@@ -128,6 +162,8 @@ public sealed class ServiceEventRecorder : IDisposable
         {
             _file?.Dispose();
             _file = null;
+            _writer?.Dispose();
+            _writer = null;
         }
     }
 
@@ -150,15 +186,48 @@ public sealed class ServiceEventRecorder : IDisposable
     /// <summary>The JSON line the events file gets for <paramref name="entry"/>.</summary>
     public static string ToJsonLine(ServiceEvent entry)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, LineOptions))
+        ArgumentNullException.ThrowIfNull(entry);
+        ArrayBufferWriter<byte> line = new(256);
+        using Utf8JsonWriter writer = new(line, LineOptions);
+        WriteJson(writer, entry.Service, entry.Name, entry.Args, entry.Time, new char[40]);
+        return Encoding.UTF8.GetString(line.WrittenSpan);
+    }
+
+    // Called under the lock: the line in the reused buffer.
+    private ReadOnlySpan<byte> JsonLine(string service, string name, IReadOnlyDictionary<string, object> args, DateTimeOffset time)
+    {
+        _line.ResetWrittenCount();
+        if (_writer is null)
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", entry.Time.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
-            writer.WriteString("service", entry.Service);
-            writer.WriteString("name", entry.Name);
-            writer.WriteStartObject("args");
-            foreach (KeyValuePair<string, object> arg in entry.Args)
+            _writer = new Utf8JsonWriter(_line, LineOptions);
+        }
+        else
+        {
+            _writer.Reset(_line);
+        }
+
+        WriteJson(_writer, service, name, args, time, _time);
+        return _line.WrittenSpan;
+    }
+
+    private static void WriteJson(Utf8JsonWriter writer, string service, string name, IReadOnlyDictionary<string, object> args, DateTimeOffset time, char[] timeBuffer)
+    {
+        writer.WriteStartObject();
+        if (time.TryFormat(timeBuffer, out int written, TimeFormat, CultureInfo.InvariantCulture))
+        {
+            writer.WriteString("time", timeBuffer.AsSpan(0, written));
+        }
+        else
+        {
+            writer.WriteString("time", time.ToString(TimeFormat, CultureInfo.InvariantCulture));
+        }
+
+        writer.WriteString("service", service);
+        writer.WriteString("name", name);
+        writer.WriteStartObject("args");
+        if (args.Count > 0)
+        {
+            foreach (KeyValuePair<string, object> arg in args)
             {
                 switch (arg.Value)
                 {
@@ -170,30 +239,44 @@ public sealed class ServiceEventRecorder : IDisposable
                         break;
                 }
             }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
-    private static string LogText(ServiceEvent entry)
+    // Called under the lock.
+    private string LogText(string service, string name, IReadOnlyDictionary<string, object> args)
     {
-        var text = new StringBuilder().Append('[').Append(entry.Service).Append("] ").Append(entry.Name);
-        foreach (KeyValuePair<string, object> arg in entry.Args)
+        if (args.Count == 0)
         {
-            text.Append(' ');
+            if (!_plainTexts.TryGetValue((service, name), out string? text))
+            {
+                text = string.Concat("[", service, "] ", name);
+                _plainTexts[(service, name)] = text;
+            }
+
+            return text;
+        }
+
+        var builder = new StringBuilder().Append('[').Append(service).Append("] ").Append(name);
+        foreach (KeyValuePair<string, object> arg in args)
+        {
+            builder.Append(' ');
             if (arg.Value is string value)
             {
-                text.Append(value);
+                builder.Append(value);
             }
             else
             {
-                text.Append(arg.Key).Append('=').Append(Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
+                builder.Append(arg.Key).Append('=').Append(Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
             }
         }
 
-        return text.ToString();
+        return builder.ToString();
     }
+
+    /// <summary>One recorded call in the capture.</summary>
+    private readonly record struct Captured(string Service, string Name, IReadOnlyDictionary<string, object> Args, DateTimeOffset Time);
 }
