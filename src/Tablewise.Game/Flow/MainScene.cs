@@ -202,6 +202,9 @@ public sealed class MainScene : Component
         }
 
         LoadTableGames();
+
+        // After the tables, so the confetti keeps its place after their effects, as when it was made at the win.
+        player?.PrepareConfetti();
         manager.Tables.Clear();
         manager.Tables.AddRange(tableGroups);
         manager.introScene = introScene;

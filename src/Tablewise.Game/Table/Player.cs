@@ -17,6 +17,7 @@ public sealed class Player : Component
     public CharacterTeen? character;
     public float speed = 1f;
     public Blueprint? confettiBlueprint;
+    private SceneObject? _confetti;
     private readonly ObservableValue<int> _iq = new(StartingIQ);
     public Vector3 moveTarget;
     public bool isRunning;
@@ -99,11 +100,26 @@ public sealed class Player : Component
         Character.PlayBigVictory();
     }
 
+    /// <summary>
+    /// Makes the win's confetti ahead, hidden, while the level is set up, so the win shows it
+    /// without building anything in play. Its blueprint builds it hidden.
+    /// </summary>
+    public void PrepareConfetti()
+    {
+        if (confettiBlueprint is not null && !_confetti.IsAlive())
+        {
+            _confetti = confettiBlueprint.Instantiate(Transform);
+        }
+    }
+
+    /// <summary>Shows the confetti made ahead, or makes it now if none was.</summary>
     public void AddConfetti()
     {
         if (confettiBlueprint is not null)
         {
-            confettiBlueprint.Instantiate(Transform);
+            SceneObject confetti = _confetti.IsAlive() ? _confetti : confettiBlueprint.Instantiate(Transform);
+            _confetti = null;
+            confetti.SetActive(true);
             SoundCues.Play(SoundCue.ConfettiPop);
         }
     }
