@@ -37,6 +37,9 @@ public sealed class ServiceEventRecorder : IDisposable
     // The log texts of calls without arguments (haptics), made once per service and name.
     private readonly Dictionary<(string Service, string Name), string> _plainTexts = [];
 
+    // Where the log text of a call with arguments is put together.
+    private readonly StringBuilder _text = new(128);
+
     // The events file's line, written into a reused buffer.
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly char[] _time = new char[40];
@@ -260,7 +263,7 @@ public sealed class ServiceEventRecorder : IDisposable
             return text;
         }
 
-        var builder = new StringBuilder().Append('[').Append(service).Append("] ").Append(name);
+        StringBuilder builder = _text.Clear().Append('[').Append(service).Append("] ").Append(name);
         foreach (KeyValuePair<string, object> arg in args)
         {
             builder.Append(' ');

@@ -22,6 +22,7 @@ public sealed class ConnectFour : MiniGame
     public Vector3 topLeftPos;
     public Vector3 bottomRightPos;
     public List<ConnectFourAnswerArrow> answerArrows = [];
+    private readonly List<Action> _tapListeners = [];
     public List<ConnectFourLayout> possibleLayouts = [];
     public AnimationCurve pieceFallAnimation = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public SceneObject?[,] Pieces = new SceneObject?[6, 7];
@@ -56,6 +57,8 @@ public sealed class ConnectFour : MiniGame
             arrow.SceneObject.SetActive(false);
         }
 
+        MakeTapListeners();
+
         // A generated level hands its proven layout over; the draw is made all the same.
         if (GivenLayout.Take<ConnectFourLayout>() is { } given)
         {
@@ -76,10 +79,20 @@ public sealed class ConnectFour : MiniGame
             answerArrows[column].SceneObject.SetActive(true);
         }
 
-        foreach (ConnectFourAnswerArrow arrow in answerArrows)
+        MakeTapListeners();
+        for (int i = 0; i < answerArrows.Count; i++)
         {
-            ConnectFourAnswerArrow target = arrow;
-            target.OnClick.AddListener(() => OnClickAnswer(target).Forget());
+            answerArrows[i].OnClick.AddListener(_tapListeners[i]);
+        }
+    }
+
+    // One listener per column target, made with the puzzle, so starting the duel allocates nothing.
+    private void MakeTapListeners()
+    {
+        for (int i = _tapListeners.Count; i < answerArrows.Count; i++)
+        {
+            ConnectFourAnswerArrow target = answerArrows[i];
+            _tapListeners.Add(() => OnClickAnswer(target).Forget());
         }
     }
 
