@@ -57,6 +57,7 @@ public static class AllocationCount
     /// <summary>A short name for what allocated.</summary>
     private static string NameOf(object source) => source switch
     {
+        string named => named,
         MethodInfo method => $"delayed call {method.DeclaringType?.Name}.{method.Name}",
         Routine routine => $"routine of {routine.Owner.GetType().Name}",
         Component component => $"tap on {component.GetType().Name}",
