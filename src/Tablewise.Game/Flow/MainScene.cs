@@ -74,9 +74,11 @@ public sealed class MainScene : Component
     {
         waitForPlayerInput = true;
         bool clicked = false;
-        void OnClicked() => clicked = true;
+
+        // One delegate for adding and removing, so the tap that ends the wait allocates nothing.
+        Action onClicked = () => clicked = true;
         UIManager ui = UIManager!;
-        ui.OnClickStartEvent.AddListener(OnClicked);
+        ui.OnClickStartEvent.AddListener(onClicked);
         while (Application.IsPlaying && !clicked && waitForPlayerInput)
         {
             await Frames.Next();
@@ -84,7 +86,7 @@ public sealed class MainScene : Component
 
         waitForPlayerInput = false;
         Services.Haptics.Selection();
-        ui.OnClickStartEvent.RemoveListener(OnClicked);
+        ui.OnClickStartEvent.RemoveListener(onClicked);
     }
 
     /// <summary>Restarts the level; only while a level is being played.</summary>

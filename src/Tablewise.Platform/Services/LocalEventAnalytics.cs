@@ -10,7 +10,7 @@ public sealed class LocalEventAnalytics(ServiceEventRecorder recorder) : IEventA
 
     private const int MadeKept = 8;
 
-    private readonly List<Dictionary<string, object>> _made = new(MadeKept);
+    private readonly List<RecordedArgs> _made = new(MadeKept);
 
     public void LogEvent(string name, IReadOnlyDictionary<string, int>? parameters = null)
     {
@@ -46,12 +46,13 @@ public sealed class LocalEventAnalytics(ServiceEventRecorder recorder) : IEventA
                 _made.RemoveAt(0);
             }
 
-            _made.Add(args);
-            return args;
+            RecordedArgs recorded = new(args);
+            _made.Add(recorded);
+            return recorded;
         }
     }
 
-    private static bool SameFigures(Dictionary<string, object> made, IReadOnlyDictionary<string, int> parameters)
+    private static bool SameFigures(RecordedArgs made, IReadOnlyDictionary<string, int> parameters)
     {
         if (made.Count != parameters.Count)
         {

@@ -7,7 +7,7 @@ public sealed class LocalProgressionAnalytics(ServiceEventRecorder recorder) : I
 
     private const int MadeKept = 8;
 
-    private readonly List<(string One, string? Two, Dictionary<string, object> Args)> _made = new(MadeKept);
+    private readonly List<(string One, string? Two, RecordedArgs Args)> _made = new(MadeKept);
 
     public bool IsInitialized { get; private set; }
 
@@ -46,7 +46,7 @@ public sealed class LocalProgressionAnalytics(ServiceEventRecorder recorder) : I
         {
             for (int i = 0; i < _made.Count; i++)
             {
-                (string one, string? two, Dictionary<string, object> args) = _made[i];
+                (string one, string? two, RecordedArgs args) = _made[i];
                 if (string.Equals(one, progression01, StringComparison.Ordinal) && string.Equals(two, progression02, StringComparison.Ordinal))
                 {
                     return args;
@@ -64,8 +64,9 @@ public sealed class LocalProgressionAnalytics(ServiceEventRecorder recorder) : I
                 _made.RemoveAt(0);
             }
 
-            _made.Add((progression01, progression02, made));
-            return made;
+            RecordedArgs recorded = new(made);
+            _made.Add((progression01, progression02, recorded));
+            return recorded;
         }
     }
 }

@@ -37,6 +37,12 @@ public sealed class ServiceEventRecorder : IDisposable
     // The log texts of calls without arguments (haptics), made once per service and name.
     private readonly Dictionary<(string Service, string Name), string> _plainTexts = [];
 
+    // The log texts of calls with the local services' arguments, by service, name and the
+    // arguments' instance (never changed once made); emptied when full, so a long run keeps only
+    // recent ones.
+    private const int ArgTextsKept = 256;
+    private readonly Dictionary<(string Service, string Name, RecordedArgs Args), string> _argTexts = new(ArgTextsKept);
+
     // Where the log text of a call with arguments is put together.
     private readonly StringBuilder _text = new(128);
 
@@ -228,25 +234,37 @@ public sealed class ServiceEventRecorder : IDisposable
         writer.WriteString("service", service);
         writer.WriteString("name", name);
         writer.WriteStartObject("args");
-        if (args.Count > 0)
+        if (args is RecordedArgs recorded)
+        {
+            foreach (KeyValuePair<string, object> arg in recorded)
+            {
+                WriteArg(writer, arg);
+            }
+        }
+        else if (args.Count > 0)
         {
             foreach (KeyValuePair<string, object> arg in args)
             {
-                switch (arg.Value)
-                {
-                    case int number:
-                        writer.WriteNumber(arg.Key, number);
-                        break;
-                    default:
-                        writer.WriteString(arg.Key, Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
-                        break;
-                }
+                WriteArg(writer, arg);
             }
         }
 
         writer.WriteEndObject();
         writer.WriteEndObject();
         writer.Flush();
+    }
+
+    private static void WriteArg(Utf8JsonWriter writer, KeyValuePair<string, object> arg)
+    {
+        switch (arg.Value)
+        {
+            case int number:
+                writer.WriteNumber(arg.Key, number);
+                break;
+            default:
+                writer.WriteString(arg.Key, Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
+                break;
+        }
     }
 
     // Called under the lock.
@@ -263,21 +281,55 @@ public sealed class ServiceEventRecorder : IDisposable
             return text;
         }
 
-        StringBuilder builder = _text.Clear().Append('[').Append(service).Append("] ").Append(name);
-        foreach (KeyValuePair<string, object> arg in args)
+        // The local services hand the same arguments over for the same figures, so a report sent
+        // again (a level played again) finds its text by them.
+        RecordedArgs? recorded = args as RecordedArgs;
+        if (recorded is not null && _argTexts.TryGetValue((service, name, recorded), out string? known))
         {
-            builder.Append(' ');
-            if (arg.Value is string value)
+            return known;
+        }
+
+        StringBuilder builder = _text.Clear().Append('[').Append(service).Append("] ").Append(name);
+        if (recorded is not null)
+        {
+            foreach (KeyValuePair<string, object> arg in recorded)
             {
-                builder.Append(value);
+                AppendArg(builder, arg);
             }
-            else
+        }
+        else
+        {
+            foreach (KeyValuePair<string, object> arg in args)
             {
-                builder.Append(arg.Key).Append('=').Append(Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
+                AppendArg(builder, arg);
             }
         }
 
-        return builder.ToString();
+        string made = builder.ToString();
+        if (recorded is not null)
+        {
+            if (_argTexts.Count == ArgTextsKept)
+            {
+                _argTexts.Clear();
+            }
+
+            _argTexts[(service, name, recorded)] = made;
+        }
+
+        return made;
+    }
+
+    private static void AppendArg(StringBuilder builder, KeyValuePair<string, object> arg)
+    {
+        builder.Append(' ');
+        if (arg.Value is string value)
+        {
+            builder.Append(value);
+        }
+        else
+        {
+            builder.Append(arg.Key).Append('=').Append(Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>One recorded call in the capture.</summary>
