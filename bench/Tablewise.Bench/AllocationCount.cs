@@ -111,6 +111,8 @@ public static class AllocationCount
         private bool _tapped;
         private int _skip = 1;
         private int _counted;
+        private int _countedPastFirst;
+        private int _loads;
         private int _frame;
 
         // The frame starts once its input is fed, right after the frame's time and input have begun.
@@ -153,6 +155,20 @@ public static class AllocationCount
 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{levels} levels of --policy {policy.ToString().ToLowerInvariant()}: {_counted} steady frames counted (level loads and the first frame after each left out), {_allocating.Count} allocated ({100.0 * _allocating.Count / Math.Max(1, _counted):F1} %), {total} bytes in all"));
+            // The first level played also pays for first uses (caches filled, pools stocked, code run the first time).
+            int pastFirst = 0;
+            long pastFirstBytes = 0;
+            foreach (AllocatingFrame f in _allocating)
+            {
+                if (f.PastFirstPlay)
+                {
+                    pastFirst++;
+                    pastFirstBytes += f.Bytes;
+                }
+            }
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"after the first level played: {_countedPastFirst} steady frames, {pastFirst} allocated ({100.0 * pastFirst / Math.Max(1, _countedPastFirst):F1} %), {pastFirstBytes} bytes"));
             if (_allocating.Count == 0)
             {
                 return;
@@ -192,6 +208,7 @@ public static class AllocationCount
             if (!runtime.LastFrameDrawn)
             {
                 _skip = 2;
+                _loads++;
             }
 
             if (_skip > 0)
@@ -201,6 +218,12 @@ public static class AllocationCount
             }
 
             _counted++;
+            int level = GameManager.HasInstance ? GameManager.Instance.LevelIndex + 1 : 0;
+            if (_loads > 0)
+            {
+                _countedPastFirst++;
+            }
+
             if (bytes <= 0)
             {
                 return;
@@ -219,10 +242,9 @@ public static class AllocationCount
                 parts.Add((RestOfFrame, bytes - measured));
             }
 
-            int level = GameManager.HasInstance ? GameManager.Instance.LevelIndex + 1 : 0;
-            _allocating.Add(new AllocatingFrame(_frame, level, bytes, _tapped, parts));
+            _allocating.Add(new AllocatingFrame(_frame, level, _loads > 0, bytes, _tapped, parts));
         }
     }
 
-    private sealed record AllocatingFrame(int Frame, int Level, long Bytes, bool Tapped, List<(string Name, long Bytes)> Parts);
+    private sealed record AllocatingFrame(int Frame, int Level, bool PastFirstPlay, long Bytes, bool Tapped, List<(string Name, long Bytes)> Parts);
 }
