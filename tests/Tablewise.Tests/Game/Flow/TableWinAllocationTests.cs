@@ -3,6 +3,7 @@ using Tablewise.Platform;
 
 namespace Tablewise.Tests.Game.Flow;
 
+[Collection(SoloAllocationCollection.Name)]
 public sealed class TableWinAllocationTests
 {
     // An unoptimised build makes the state machine of every async call an object of its own, a
