@@ -19,8 +19,8 @@ public sealed class TableWinAllocationTests
     {
         using HeadlessHost host = new(new HeadlessHostOptions { RegisterScenes = SceneCatalog.Register, FailOnErrors = true });
         Blueprint math = MathProblem.CreateBlueprint();
-        Level level = new() { name = "three problems" };
-        level.games.AddRange([math, math, math]);
+        Level level = new() { name = "four problems" };
+        level.games.AddRange([math, math, math, math]);
         GameManager manager = GameSetup.CreateManager(
             [math],
             [level],
@@ -30,29 +30,31 @@ public sealed class TableWinAllocationTests
         MainScene main = manager.mainScene!;
         host.Tap(main.UIManager!._mainMenu!.GetComponentInChildren<SimpleButton>()!.SceneObject);
 
-        // The first table makes what every table uses again (pooled sequences, their watchers,
-        // the tag's material); the IQ labels are the tag's own cache, filled here for the figures
-        // this level shows.
+        // The first two tables make what every table uses again (pooled sequences, their
+        // watchers, the tag's material, the particles of two confetti bursts alive at once); the
+        // IQ labels are the tag's own cache, filled here for the figures this level shows.
         List<AnswerArrow> targets = new(8);
         Func<bool> tagShown = () => main.uiEnemyTag!.IsVisible;
+        AnswerRight(host, manager, targets, tagShown);
+        Assert.True(host.RunUntil(() => manager.CurrentTable == main.tableGroups[1] && main.uiEnemyTag!.IsVisible, 600));
         AnswerRight(host, manager, targets, tagShown);
         for (int iq = 0; iq < 200; iq++)
         {
             _ = UIPlayerTag.IQLabel(iq);
         }
 
-        Assert.True(host.RunUntil(() => manager.CurrentTable == main.tableGroups[1] && main.uiEnemyTag!.IsVisible, 600));
-        MiniGame second = main.tableGroups[1].Game!;
+        Assert.True(host.RunUntil(() => manager.CurrentTable == main.tableGroups[2] && main.uiEnemyTag!.IsVisible, 600));
         MiniGame third = main.tableGroups[2].Game!;
-        Func<bool> thirdTagShown = () => third.IsStarted && main.uiEnemyTag!.IsVisible;
+        MiniGame fourth = main.tableGroups[3].Game!;
+        Func<bool> fourthTagShown = () => fourth.IsStarted && main.uiEnemyTag!.IsVisible;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         AnswerRight(host, manager, targets, tagShown);
-        Assert.True(second.IsStopped);
-        bool reachedThird = host.RunUntil(thirdTagShown, 600);
+        Assert.True(third.IsStopped);
+        bool reachedFourth = host.RunUntil(fourthTagShown, 600);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(reachedThird, "the player never reached the third table");
+        Assert.True(reachedFourth, "the player never reached the fourth table");
         Assert.Equal(GameState.IN_GAME, manager.State);
         Assert.InRange(bytes, 0, Optimized ? 0 : UnoptimisedBoundPerWindow);
     }
