@@ -37,7 +37,8 @@ internal static class DesktopRun
         CrashGuard.UseDataDirectory(dataDirectory);
 
         // Every content file is checked before any scene is built: a damaged one ends the run here.
-        List<ContentException> faults = ContentCheck.CheckAll();
+        // The check itself began as the program started (see EarlyContentCheck).
+        List<ContentException> faults = EarlyContentCheck.Faults();
         if (faults.Count > 0)
         {
             return ContentErrorScreen.Run(options, dataDirectory, faults);

@@ -23,6 +23,8 @@ internal static class WindowHost
             return DesktopCommandLine.UsageError;
         }
 
+        // The font's glyphs are rasterised on a worker thread while the window opens.
+        FontLibrary.StartLoading();
         RaylibBackend backend;
         try
         {
