@@ -21,6 +21,14 @@ internal static class DesktopRun
             return LevelDumpRun.Run(dump.From, dump.To, Console.Out, Console.Error);
         }
 
+        if (!options.Headless)
+        {
+            // A windowed run: its display check and its font's glyphs are worked out on worker
+            // threads while the content check ends and the data folder is set up.
+            EarlyDisplayProbe.Start();
+            FontLibrary.StartLoading();
+        }
+
         string dataDirectory;
         try
         {
