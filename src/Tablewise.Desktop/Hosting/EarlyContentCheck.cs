@@ -16,8 +16,12 @@ internal static class EarlyContentCheck
     private static ExceptionDispatchInfo? s_failure;
 
     /// <summary>Starts the check on a worker thread, unless it has been started already.</summary>
-    public static void Start()
+    public static void Start() => Start(ContentCheck.CheckAll);
+
+    /// <summary>Starts <paramref name="check"/> on a worker thread in place of the shipped content's check, unless one has been started already.</summary>
+    public static void Start(Func<List<ContentException>> check)
     {
+        ArgumentNullException.ThrowIfNull(check);
         if (s_thread is not null)
         {
             return;
@@ -27,7 +31,7 @@ internal static class EarlyContentCheck
         {
             try
             {
-                s_faults = ContentCheck.CheckAll();
+                s_faults = check();
             }
             catch (Exception e)
             {
