@@ -38,8 +38,9 @@ public sealed class GameLog : IDisposable
     {
         _options = options ?? new GameLogOptions();
         ArgumentOutOfRangeException.ThrowIfNegative(_options.Capacity);
-        // The capture is made at its full size, so it never grows while the game plays.
-        _lines = new Queue<LogLine>(_options.Capacity);
+        // Room for a long session's lines (about thirty levels) from the start; past that the
+        // capture doubles, up to its capacity.
+        _lines = new Queue<LogLine>(Math.Min(_options.Capacity, 1024));
         if (_options.FilePath is { } path)
         {
             OpenFile(path);

@@ -19,6 +19,10 @@ public sealed class ServiceEventRecorder : IDisposable
 {
     private const string TimeFormat = "yyyy-MM-ddTHH:mm:ss.fffzzz";
 
+    // The capture starts with room for a long session's calls (about thirty levels) and doubles,
+    // up to its capacity, only past that.
+    private const int InitialCaptured = 1024;
+
     private static readonly IReadOnlyDictionary<string, object> NoArgs = new Dictionary<string, object>();
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -27,9 +31,9 @@ public sealed class ServiceEventRecorder : IDisposable
     private readonly TimeProvider _clock;
     private readonly RotatingLineFileOptions _fileOptions;
 
-    // The capture: a ring of the latest calls, made at its full size so it never grows in play;
-    // the events are made from it only when asked for.
-    private readonly Captured[] _captured;
+    // The capture: a ring of the latest calls; the events are made from it only when asked for.
+    private readonly int _capacity;
+    private Captured[] _captured;
     private int _first;
     private int _count;
     private ServiceEvent[]? _snapshot;
@@ -60,7 +64,8 @@ public sealed class ServiceEventRecorder : IDisposable
         _log = log;
         _eventsFilePath = eventsFilePath is null ? null : Path.GetFullPath(eventsFilePath);
         _clock = clock ?? TimeProvider.System;
-        _captured = new Captured[capacity];
+        _capacity = capacity;
+        _captured = new Captured[Math.Min(capacity, InitialCaptured)];
         _fileOptions = fileOptions ?? new RotatingLineFileOptions();
     }
 
@@ -124,8 +129,13 @@ public sealed class ServiceEventRecorder : IDisposable
         lock (_gate)
         {
             logText = LogText(service, name, args);
-            if (_captured.Length > 0)
+            if (_capacity > 0)
             {
+                if (_count == _captured.Length && _captured.Length < _capacity)
+                {
+                    GrowCapture();
+                }
+
                 if (_count == _captured.Length)
                 {
                     _first = (_first + 1) % _captured.Length;
@@ -330,6 +340,19 @@ public sealed class ServiceEventRecorder : IDisposable
         {
             builder.Append(arg.Key).Append('=').Append(Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
         }
+    }
+
+    // Called under the lock, with the ring full: the calls in order in a ring twice as large.
+    private void GrowCapture()
+    {
+        Captured[] grown = new Captured[Math.Min(_capacity, Math.Max(1, _captured.Length * 2))];
+        for (int i = 0; i < _count; i++)
+        {
+            grown[i] = _captured[(_first + i) % _captured.Length];
+        }
+
+        _captured = grown;
+        _first = 0;
     }
 
     /// <summary>One recorded call in the capture.</summary>
