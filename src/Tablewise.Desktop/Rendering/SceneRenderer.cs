@@ -42,6 +42,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _drawCount;
     private float[] _sortKeys = new float[InitialDrawCapacity];
     private int[] _sortItems = new int[InitialDrawCapacity];
+
+    // Per camera: which draws it shows (its layers and its view), and the opaque draws of its
+    // layers that shadows may fall on.
+    private bool[] _inView = new bool[InitialDrawCapacity];
+    private int[] _surfaces = new int[InitialDrawCapacity];
+    private int _surfaceCount;
     private int _frame;
 
     private const int InitialDrawCapacity = 512;
@@ -163,6 +169,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Array.Resize(ref _draws, size);
             Array.Resize(ref _sortKeys, size);
             Array.Resize(ref _sortItems, size);
+            Array.Resize(ref _inView, size);
+            Array.Resize(ref _surfaces, size);
         }
 
         _drawCount = 0;
@@ -221,12 +229,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(view.Position, view.Position + view.Forward, view.Up));
         _lit.SetView(view.Position, new Vector3(background.R, background.G, background.B));
+        ViewFrustum frustum = new(view, aspect, camera.FieldOfView, camera.OrthographicSize, camera.NearClip, camera.FarClip);
+        SortByView(view, frustum);
 
-        DrawOpaque(view);
+        DrawOpaque();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(view);
+        DrawShadows(view, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawTransparent(view);
@@ -246,12 +256,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(left, top, width, height, RaylibColors.ToRaylib(light.WithAlpha(1f)), RaylibColors.ToRaylib(dark.WithAlpha(1f)));
     }
 
-    private void DrawOpaque(in CameraView view)
+    /// <summary>
+    /// Marks the draws this camera shows: on its layers, with bounds inside its view (what lies
+    /// wholly outside is not drawn), and lists the opaque draws of its layers as shadow surfaces.
+    /// </summary>
+    private void SortByView(in CameraView view, in ViewFrustum frustum)
+    {
+        _surfaceCount = 0;
+        for (int i = 0; i < _drawCount; i++)
+        {
+            ref MeshDraw d = ref _draws[i];
+            bool layer = view.Sees(d.Renderer.SceneObject);
+            _inView[i] = layer && frustum.MaySee(d.Min, d.Max);
+            if (layer && !d.Transparent)
+            {
+                _surfaces[_surfaceCount++] = i;
+            }
+        }
+    }
+
+    private void DrawOpaque()
     {
         for (int i = 0; i < _drawCount; i++)
         {
             ref MeshDraw d = ref _draws[i];
-            if (!d.Transparent && view.Sees(d.Renderer.SceneObject))
+            if (!d.Transparent && _inView[i])
             {
                 DrawMesh(ref d);
             }
@@ -264,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _drawCount; i++)
         {
             ref MeshDraw d = ref _draws[i];
-            if (d.Transparent && view.Sees(d.Renderer.SceneObject))
+            if (d.Transparent && _inView[i])
             {
                 _sortKeys[count] = -view.DepthOf((d.Min + d.Max) * 0.5f);
                 _sortItems[count] = i;
@@ -296,7 +325,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(_meshes.Get(d.Renderer.Mesh!, _frame), _material, Matrix4x4.Transpose(d.World));
     }
 
-    private void DrawShadows(in CameraView view)
+    // A caster outside the view may still throw its shadow into it, so casters are taken by layer
+    // and each shadow is tested against the view on its own.
+    private void DrawShadows(in CameraView view, in ViewFrustum frustum)
     {
         for (int i = 0; i < _drawCount; i++)
         {
@@ -309,12 +340,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float cx = (caster.Min.X + caster.Max.X) * 0.5f;
             float cz = (caster.Min.Z + caster.Max.Z) * 0.5f;
             float surface = float.NegativeInfinity;
-            for (int j = 0; j < _drawCount; j++)
+            for (int k = 0; k < _surfaceCount; k++)
             {
+                int j = _surfaces[k];
                 ref MeshDraw r = ref _draws[j];
-                if (j != i && !r.Transparent && r.Max.Y <= caster.Min.Y + 0.02f && r.Max.Y > surface
-                    && cx >= r.Min.X && cx <= r.Max.X && cz >= r.Min.Z && cz <= r.Max.Z
-                    && view.Sees(r.Renderer.SceneObject))
+                if (j != i && r.Max.Y <= caster.Min.Y + 0.02f && r.Max.Y > surface
+                    && cx >= r.Min.X && cx <= r.Max.X && cz >= r.Min.Z && cz <= r.Max.Z)
                 {
                     surface = r.Max.Y;
                 }
@@ -322,7 +353,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (!float.IsNegativeInfinity(surface))
             {
-                _shadows.Draw(caster.Min, caster.Max, surface);
+                _shadows.Draw(caster.Min, caster.Max, surface, frustum);
             }
         }
     }
