@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly InterfaceDrawer _interface;
     private readonly DepthOfFieldPass _depthOfField;
+    private readonly CoarsePrimitives _coarse = new();
     private bool _depthOfFieldFailed;
     private RMaterial _material;
     // Room for a whole level's meshes from the start, so the lists rarely grow (and never late,
@@ -48,6 +49,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool[] _inView = new bool[InitialDrawCapacity];
     private int[] _surfaces = new int[InitialDrawCapacity];
     private int _surfaceCount;
+
+    // Per camera: pixels on screen per world unit at one unit in front of it (per unit when orthographic).
+    private float _pixelsPerUnit;
     private int _frame;
 
     private const int InitialDrawCapacity = 512;
@@ -149,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _depthOfField.Dispose();
+        _coarse.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shadows.Dispose();
@@ -230,9 +235,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(view.Position, view.Position + view.Forward, view.Up));
         _lit.SetView(view.Position, new Vector3(background.R, background.G, background.B));
         ViewFrustum frustum = new(view, aspect, camera.FieldOfView, camera.OrthographicSize, camera.NearClip, camera.FarClip);
+        _pixelsPerUnit = h * 0.5f / (camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         SortByView(view, frustum);
 
-        DrawOpaque();
+        DrawOpaque(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -275,14 +281,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOpaque()
+    private void DrawOpaque(in CameraView view)
     {
         for (int i = 0; i < _drawCount; i++)
         {
             ref MeshDraw d = ref _draws[i];
             if (!d.Transparent && _inView[i])
             {
-                DrawMesh(ref d);
+                DrawMesh(ref d, view);
             }
         }
     }
@@ -304,11 +310,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_sortKeys, _sortItems, 0, count);
         for (int i = 0; i < count; i++)
         {
-            DrawMesh(ref _draws[_sortItems[i]]);
+            DrawMesh(ref _draws[_sortItems[i]], view);
         }
     }
 
-    private void DrawMesh(ref MeshDraw d)
+    private void DrawMesh(ref MeshDraw d, in CameraView view)
     {
         Tablewise.Platform.Material? material = d.Renderer.SharedMaterial;
         Tablewise.Platform.Color color = material?.Color ?? Tablewise.Platform.Color.White;
@@ -322,7 +328,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _lit.SetSurface(new Vector3(emission.R, emission.G, emission.B), material?.Unlit ?? false);
-        Raylib.DrawMesh(_meshes.Get(d.Renderer.Mesh!, _frame), _material, Matrix4x4.Transpose(d.World));
+        Mesh mesh = d.Renderer.Mesh!;
+        Raylib_cs.Mesh gpu = ScreenRadius(ref d, view) <= CoarsePrimitives.MaxScreenRadius && _coarse.TryGet(mesh, out Raylib_cs.Mesh coarse)
+            ? coarse
+            : _meshes.Get(mesh, _frame);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(d.World));
+    }
+
+    /// <summary>The radius in pixels of a draw's bounds on this camera's screen (at least; its box's half diagonal).</summary>
+    private float ScreenRadius(ref MeshDraw d, in CameraView view)
+    {
+        float radius = (d.Max - d.Min).Length() * 0.5f;
+        if (view.Orthographic)
+        {
+            return radius * _pixelsPerUnit;
+        }
+
+        float depth = view.DepthOf((d.Min + d.Max) * 0.5f);
+        return depth <= radius ? float.PositiveInfinity : radius / depth * _pixelsPerUnit;
     }
 
     // A caster outside the view may still throw its shadow into it, so casters are taken by layer
