@@ -260,6 +260,13 @@ internal sealed class DepthOfFieldPass : IDisposable
         Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _half = HalfTarget(width, height);
         _halfBlurred = HalfTarget(width, height);
+        if (_half.Id == 0 || _halfBlurred.Id == 0)
+        {
+            Log.Warning("The depth-of-field target could not be made; drawing without the effect.");
+            Release();
+            return false;
+        }
+
         return true;
     }
 
@@ -277,10 +284,15 @@ internal sealed class DepthOfFieldPass : IDisposable
         if (_half.Id != 0)
         {
             Raylib.UnloadRenderTexture(_half);
-            Raylib.UnloadRenderTexture(_halfBlurred);
-            _half = default;
-            _halfBlurred = default;
         }
+
+        if (_halfBlurred.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_halfBlurred);
+        }
+
+        _half = default;
+        _halfBlurred = default;
     }
 
     private static RenderTexture2D HalfTarget(int width, int height)

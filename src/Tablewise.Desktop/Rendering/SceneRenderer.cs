@@ -236,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.SetView(view.Position, new Vector3(background.R, background.G, background.B));
         ViewFrustum frustum = new(view, aspect, camera.FieldOfView, camera.OrthographicSize, camera.NearClip, camera.FarClip);
         _pixelsPerUnit = h * 0.5f / (camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        SortByView(view, frustum);
+        MarkInView(view, frustum);
 
         DrawOpaque(view);
         Rlgl.DrawRenderBatchActive();
@@ -266,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Marks the draws this camera shows: on its layers, with bounds inside its view (what lies
     /// wholly outside is not drawn), and lists the opaque draws of its layers as shadow surfaces.
     /// </summary>
-    private void SortByView(in CameraView view, in ViewFrustum frustum)
+    private void MarkInView(in CameraView view, in ViewFrustum frustum)
     {
         _surfaceCount = 0;
         for (int i = 0; i < _drawCount; i++)
