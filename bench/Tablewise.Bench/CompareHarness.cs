@@ -198,6 +198,13 @@ public static class CompareHarness
         string data = Directory.CreateTempSubdirectory("tablewise-compare-").FullName;
         try
         {
+            // As the program does before its first scene: every content file is read and checked,
+            // and the loaders keep what they read, so a level's load does not parse its puzzles' files.
+            if (ContentCheck.CheckAll() is { Count: > 0 } faults)
+            {
+                throw new InvalidOperationException("The shipped content has faults: " + faults[0].Message);
+            }
+
             using HeadlessHost host = new(new HeadlessHostOptions { DataDirectory = data, RegisterScenes = SceneCatalog.Register });
             host.LoadScene(SceneCatalog.MainSceneName);
             host.Step(2);

@@ -8,6 +8,12 @@ if (args.Length > 0 && args[0] == "frames")
     return FrameHarness.Run(Console.Out);
 }
 
+// "game loads" prints each of the first 60 level loads: CPU time, first compiles, bytes, collections.
+if (args.Length > 1 && args[0] == "game" && args[1] == "loads")
+{
+    return GameHarness.ProfileLoads(Console.Out);
+}
+
 // "game" measures the next-level scene load and the autoplay speed with the real content.
 if (args.Length > 0 && args[0] == "game")
 {

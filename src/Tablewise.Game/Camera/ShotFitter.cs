@@ -16,6 +16,11 @@ public static class ShotFitter
     private const float Near = 0.35f;
     private const int Steps = 40;
 
+    // Scratch buffers, one set per thread: each test runs its own runtime on its own thread.
+    [ThreadStatic] private static float[]? t_along;
+    [ThreadStatic] private static float[]? t_side;
+    [ThreadStatic] private static float[]? t_height;
+
     /// <summary>
     /// The camera position that frames <paramref name="points"/> inside <paramref name="area"/>
     /// (normalised screen coordinates, origin bottom left) for a camera turned by
@@ -44,13 +49,26 @@ public static class ShotFitter
         float v0 = (((area.Y + my) * 2f) - 1f) * tanY;
         float v1 = (((area.Y + area.Height - my) * 2f) - 1f) * tanY;
 
+        // Each point's depth, side and height along the camera's axes, worked out once for every
+        // depth the search tries (the same dot products each try would take again).
+        int count = points.Count;
+        float[] along = Scratch(ref t_along, count);
+        float[] side = Scratch(ref t_side, count);
+        float[] height = Scratch(ref t_height, count);
         float nearest = float.PositiveInfinity;
         float spread = 0f;
-        for (int i = 0; i < points.Count; i++)
+        Vector3 first = points[0];
+        for (int i = 0; i < count; i++)
         {
-            nearest = MathF.Min(nearest, Vector3.Dot(points[i], forward));
-            spread = MathF.Max(spread, Vector3.Distance(points[i], points[0]));
+            Vector3 p = points[i];
+            along[i] = Vector3.Dot(p, forward);
+            side[i] = Vector3.Dot(p, right);
+            height[i] = Vector3.Dot(p, up);
+            nearest = MathF.Min(nearest, along[i]);
+            spread = MathF.Max(spread, Vector3.Distance(p, first));
         }
+
+        var projected = new Projected(along.AsSpan(0, count), side.AsSpan(0, count), height.AsSpan(0, count));
 
         // The camera's depth d along forward: closest is nearest − Near, and far enough always fits.
         float close = nearest - Near;
@@ -58,7 +76,7 @@ public static class ShotFitter
         for (int step = 0; step < Steps; step++)
         {
             float mid = (close + far) * 0.5f;
-            if (Feasible(points, right, up, forward, mid, u0, u1, v0, v1, out _, out _))
+            if (Feasible(projected, mid, u0, u1, v0, v1, out _, out _))
             {
                 far = mid;
             }
@@ -68,23 +86,34 @@ public static class ShotFitter
             }
         }
 
-        Feasible(points, right, up, forward, far, u0, u1, v0, v1, out float cx, out float cy);
+        Feasible(projected, far, u0, u1, v0, v1, out float cx, out float cy);
         return (right * cx) + (up * cy) + (forward * far);
+    }
+
+    private static float[] Scratch(ref float[]? buffer, int count)
+    {
+        if (buffer is null || buffer.Length < count)
+        {
+            buffer = new float[Math.Max(count, 64)];
+        }
+
+        return buffer;
     }
 
     // For a camera depth d, the side and height offsets that keep every point inside the tangent
     // bounds form an interval each; the shot fits when both are not empty. Gives their middles.
-    private static bool Feasible(IReadOnlyList<Vector3> points, Vector3 right, Vector3 up, Vector3 forward, float d,
-        float u0, float u1, float v0, float v1, out float cx, out float cy)
+    private static bool Feasible(in Projected points, float d, float u0, float u1, float v0, float v1, out float cx, out float cy)
     {
+        ReadOnlySpan<float> along = points.Along;
+        ReadOnlySpan<float> side = points.Side;
+        ReadOnlySpan<float> height = points.Height;
         float xLow = float.NegativeInfinity, xHigh = float.PositiveInfinity;
         float yLow = float.NegativeInfinity, yHigh = float.PositiveInfinity;
-        for (int i = 0; i < points.Count; i++)
+        for (int i = 0; i < along.Length; i++)
         {
-            Vector3 p = points[i];
-            float z = Vector3.Dot(p, forward) - d;
-            float x = Vector3.Dot(p, right);
-            float y = Vector3.Dot(p, up);
+            float z = along[i] - d;
+            float x = side[i];
+            float y = height[i];
             xLow = MathF.Max(xLow, x - (u1 * z));
             xHigh = MathF.Min(xHigh, x - (u0 * z));
             yLow = MathF.Max(yLow, y - (v1 * z));
@@ -94,5 +123,15 @@ public static class ShotFitter
         cx = (xLow + xHigh) * 0.5f;
         cy = (yLow + yHigh) * 0.5f;
         return xLow <= xHigh && yLow <= yHigh;
+    }
+
+    /// <summary>The fitted points along the camera's forward, right and up axes.</summary>
+    private readonly ref struct Projected(ReadOnlySpan<float> along, ReadOnlySpan<float> side, ReadOnlySpan<float> height)
+    {
+        public ReadOnlySpan<float> Along { get; } = along;
+
+        public ReadOnlySpan<float> Side { get; } = side;
+
+        public ReadOnlySpan<float> Height { get; } = height;
     }
 }

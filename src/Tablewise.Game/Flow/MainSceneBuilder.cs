@@ -21,6 +21,8 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         GameManager manager = GameSetup.EnsureManager();
+        ReleasePreviousLevel(manager);
+        GenerationWarmUp.Start();
 
         Camera mainCamera = BuildMainCamera(manager, out CameraControl director);
         Camera uiCamera = MainSceneHud.CreateUICamera();
@@ -50,6 +52,17 @@ public static class MainSceneBuilder
         hud.PlayerTag.Flag = PlayerFlag.Value;
         hud.PlayerTag.BindIQ(player.IQValue);
         main.introScene = BuildIntro(mainCamera, manager);
+    }
+
+    // The manager outlives the scene; its links to the previous level's scene (destroyed by now)
+    // would keep that whole scene reachable while this one is built, so a collection during the
+    // build would copy both. The new level's start sets them again before anything reads them.
+    private static void ReleasePreviousLevel(GameManager manager)
+    {
+        manager.mainScene = null;
+        manager.introScene = null;
+        manager.CurrentTable = null;
+        manager.Tables.Clear();
     }
 
     // The player plays under the first flag of the set.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 namespace Marrowby;
@@ -59,8 +60,8 @@ public sealed partial class Tween
     /// <summary>Oscillations over the run for <see cref="Ease.Elastic"/>.</summary>
     public float beta = 1f;
 
-    /// <summary>The manager walk that last stepped this tween.</summary>
-    internal int steppedInWalk;
+    /// <summary>The number of the manager's step that last stepped this tween (see <see cref="TweenManager.CurrentWalk"/>).</summary>
+    internal long steppedInWalk;
 
     /// <summary>Sets the defaults and registers the tween; it runs from the next manager step on.</summary>
     public Tween()
@@ -249,41 +250,69 @@ public sealed partial class Tween
     {
         try
         {
-            if (currentTime == 0f && OnStart is not null)
-            {
-                OnStart();
-            }
-
-            if (!paused)
-            {
-                currentTime += ignoreGameSpeed ? unscaledDeltaTime : deltaTime;
-                float elapsed = currentTime - delay;
-                if (elapsed > 0f && OnUpdate is not null)
-                {
-                    OnUpdate(GetValue(Math.Clamp(elapsed / maxTime, 0f, 1f)), elapsed);
-                }
-            }
-
-            if (currentTime >= maxTime + delay - float.Epsilon)
-            {
-                OnComplete?.Invoke();
-                Stop();
-            }
+            StepUnguarded(deltaTime, unscaledDeltaTime);
         }
         catch (Exception e)
         {
-            string text = string.Format(CultureInfo.InvariantCulture, FailureMessage, e);
-            TweenManager? manager = TweenManager.instance;
-            if (manager is not null && manager.debug)
-            {
-                Log.Info(text);
-            }
-
-            // The line stays at info level, but the failure still counts as an error, so the
-            // autoplay and the test host do not let it pass.
-            Log.CountFailure(text);
-            Stop();
+            Fail(e);
         }
+    }
+
+    /// <summary>
+    /// The step itself, without the failure handler: the manager's walk runs it inline and
+    /// hands a failure to <see cref="Fail"/>, as <see cref="Step"/> does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void StepUnguarded(float deltaTime, float unscaledDeltaTime)
+    {
+        // The callback first: most tweens have none, and the test is then one branch.
+        if (OnStart is not null && currentTime == 0f)
+        {
+            OnStart();
+        }
+
+        if (!paused)
+        {
+            float elapsed = (currentTime += ignoreGameSpeed ? unscaledDeltaTime : deltaTime) - delay;
+            if (elapsed > 0f && OnUpdate is not null)
+            {
+                OnUpdate(GetValue(Math.Clamp(elapsed / maxTime, 0f, 1f)), elapsed);
+            }
+        }
+
+        if (currentTime >= maxTime + delay - float.Epsilon)
+        {
+            Complete();
+        }
+    }
+
+    /// <summary>A failed step stops this tween; the manager's <see cref="TweenManager.debug"/> logs it.</summary>
+    internal void Fail(Exception e)
+    {
+        ReportFailure(e);
+        Stop();
+    }
+
+    /// <summary>Logs a failed step when the manager's <see cref="TweenManager.debug"/> is set, and counts it as an error.</summary>
+    internal static void ReportFailure(Exception e)
+    {
+        string text = string.Format(CultureInfo.InvariantCulture, FailureMessage, e);
+        TweenManager? manager = TweenManager.instance;
+        if (manager is not null && manager.debug)
+        {
+            Log.Info(text);
+        }
+
+        // The line stays at info level, but the failure still counts as an error, so the
+        // autoplay and the test host do not let it pass.
+        Log.CountFailure(text);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Complete()
+    {
+        OnComplete?.Invoke();
+        Stop();
     }
 
     /// <summary>

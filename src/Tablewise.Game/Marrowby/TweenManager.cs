@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 namespace Marrowby;
@@ -12,6 +13,12 @@ public sealed class TweenManager : Component
     private static readonly RuntimeLocal<TweenManager?> s_instance = new(null);
 
     private bool _isSetUp;
+
+    // Where the next walk's numbers begin: past every number the last walk could give.
+    private long _nextWalk = 1;
+
+    // The index the walk is at, kept where the failure handler finds it.
+    private int _position;
 
     /// <summary>The live tweens, in order of registration; a tween no longer here is never stepped again.</summary>
     public List<Tween> tweens = [];
@@ -60,37 +67,113 @@ public sealed class TweenManager : Component
     /// <summary>
     /// Steps the tweens from the last to the first. The list is read afresh at every index, so a
     /// tween that removes itself does not disturb the walk and one created during it is first
-    /// stepped next frame. Each tween is stamped with the walk that stepped it: when callbacks take
-    /// out other tweens, the walk goes on from the new end of the list and skips the ones it has
-    /// already stepped, so no tween is stepped twice or missed in a frame.
+    /// stepped next frame. Each tween is stamped with the number of its step, the walk's number
+    /// plus one plus the index it was stepped at (the walk's indices only ever go down, so no two
+    /// steps share one), and every number of a walk is above those of earlier walks: when
+    /// callbacks take out other tweens, the walk goes on from the new end of the list and skips the
+    /// ones it has already stepped, so no tween is stepped twice or missed in a frame. A step that
+    /// fails stops its tween and the walk goes on with the next one.
     /// </summary>
     protected override void Update()
     {
         float deltaTime = Time.DeltaTime;
         float unscaledDeltaTime = Time.UnscaledDeltaTime;
-        int walk = ++CurrentWalk;
-        for (int i = tweens.Count - 1; i >= 0; i--)
+        long walk = _nextWalk;
+        CurrentWalk = walk;
+        _position = tweens.Count - 1;
+        _nextWalk = walk + tweens.Count + 1;
+        while (_position >= 0)
         {
-            if (i >= tweens.Count)
+            // The failure handler sits outside the walk, so the steps that do not fail pay nothing for it.
+            try
             {
-                // The loop's decrement lands on the last entry.
-                i = tweens.Count;
-                continue;
+                Walk(deltaTime, unscaledDeltaTime);
             }
-
-            Tween tween = tweens[i];
-            if (tween.steppedInWalk == walk)
+            catch (Exception e)
             {
-                continue;
+                Fail(walk + 1 + _position, e);
+                _position--;
             }
-
-            tween.steppedInWalk = walk;
-            tween.Step(deltaTime, unscaledDeltaTime);
         }
     }
 
-    /// <summary>The number of the latest walk; a tween registered now is stamped with it so that a walk under way passes it by.</summary>
-    internal int CurrentWalk { get; private set; }
+    /// <summary>
+    /// The number of the walk under way (or the last one); a tween registered now is stamped with
+    /// it so that the walk passes it by.
+    /// </summary>
+    internal long CurrentWalk { get; private set; }
+
+    /// <summary>
+    /// Steps the tweens from <see cref="_position"/> down. Before each step it writes the index to
+    /// <see cref="_position"/>, so that when a step throws, the caller knows which tween failed and
+    /// where to go on. The loop keeps its index in a register, which a loop inside a try block
+    /// would keep in memory.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Walk(float deltaTime, float unscaledDeltaTime)
+    {
+        long walk = CurrentWalk;
+        long firstStep = walk + 1;
+        for (int i = _position; i >= 0; i--)
+        {
+            // Read afresh at every index: the steps' callbacks may change the list.
+            List<Tween> live = tweens;
+            if ((uint)i >= (uint)live.Count)
+            {
+                // The loop's decrement lands on the last entry.
+                i = live.Count;
+                continue;
+            }
+
+            Tween tween = live[i];
+            if (tween.steppedInWalk >= walk)
+            {
+                continue;
+            }
+
+            tween.steppedInWalk = firstStep + i;
+            _position = i;
+            tween.StepUnguarded(deltaTime, unscaledDeltaTime);
+        }
+
+        _position = -1;
+    }
+
+    /// <summary>
+    /// Stops the tween whose step <paramref name="step"/> failed, as a step that fails does. A
+    /// tween that took itself out of the list before it failed only has the failure reported.
+    /// </summary>
+    private void Fail(long step, Exception e)
+    {
+        Tween? failed = StampedWith(tweens, step);
+        TweenManager? current = instance;
+        if (failed is null && current is not null && current != this)
+        {
+            failed = StampedWith(current.tweens, step);
+        }
+
+        if (failed is null)
+        {
+            Tween.ReportFailure(e);
+        }
+        else
+        {
+            failed.Fail(e);
+        }
+    }
+
+    private static Tween? StampedWith(List<Tween> list, long step)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].steppedInWalk == step)
+            {
+                return list[i];
+            }
+        }
+
+        return null;
+    }
 
     protected override void OnDestroy()
     {

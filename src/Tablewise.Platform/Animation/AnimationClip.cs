@@ -26,6 +26,11 @@ public sealed class AnimationClip
         IsLooping = isLooping;
         CurveArray = curves;
         EventArray = events;
+        SamplerArray = new CurveSampler[curves.Length];
+        for (int i = 0; i < curves.Length; i++)
+        {
+            SamplerArray[i] = new CurveSampler(curves[i].Curve);
+        }
     }
 
     public string Name { get; }
@@ -44,6 +49,9 @@ public sealed class AnimationClip
     internal AnimationClipCurve[] CurveArray { get; }
 
     internal AnimationEvent[] EventArray { get; }
+
+    /// <summary>The curves laid out for sampling, in the order of <see cref="CurveArray"/>.</summary>
+    internal CurveSampler[] SamplerArray { get; }
 
     /// <summary>Starts building a clip of <paramref name="length"/> seconds (one-shot unless made looping).</summary>
     public static AnimationClipBuilder Create(string name, float length) => new(name, length);

@@ -207,7 +207,8 @@ public sealed class Animator : Component
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = (Camera)cameras[i];
-            if (camera.IsActiveAndEnabled && Layers.Contains(camera.CullingMask, layer) && camera.MaySee(center, CullRadius))
+            // The mask first: it is one test, the camera's activity a walk up its hierarchy.
+            if (Layers.Contains(camera.CullingMask, layer) && camera.IsActiveAndEnabled && camera.MaySee(center, CullRadius))
             {
                 return true;
             }

@@ -23,6 +23,7 @@ internal sealed class AnimatorLayout
 
         BoneChannels = boneChannels;
         StateChannels = stateChannels;
+        Writes = BuildWrites(bonePaths.Length, boneChannels);
     }
 
     public string[] BonePaths { get; }
@@ -38,6 +39,9 @@ internal sealed class AnimatorLayout
 
     /// <summary>The channel of bone b and property p at [b * <see cref="PropertyCount"/> + p], or −1.</summary>
     public int[] BoneChannels { get; }
+
+    /// <summary>What the clips drive of each bone, bone by bone, and for each bone position, rotation, scale, active.</summary>
+    public BoneWrite[] Writes { get; }
 
     /// <summary>[layer][state][curve] → the channel the curve of that state's clip drives.</summary>
     public int[][][] StateChannels { get; }
@@ -91,5 +95,32 @@ internal sealed class AnimatorLayout
         }
 
         return new AnimatorLayout([.. paths], [.. channelBone], [.. channelProperty], boneChannels, stateChannels);
+    }
+
+    private static BoneWrite[] BuildWrites(int boneCount, int[] channels)
+    {
+        List<BoneWrite> writes = [];
+        for (int b = 0; b < boneCount; b++)
+        {
+            int at = b * PropertyCount;
+            Add(b, BoneWriteKind.Position, AnimatedProperty.PositionX, AnimatedProperty.PositionY, AnimatedProperty.PositionZ, null);
+            Add(b, BoneWriteKind.Rotation, AnimatedProperty.RotationX, AnimatedProperty.RotationY, AnimatedProperty.RotationZ, null);
+            Add(b, BoneWriteKind.Scale, AnimatedProperty.ScaleX, AnimatedProperty.ScaleY, AnimatedProperty.ScaleZ, AnimatedProperty.UniformScale);
+            Add(b, BoneWriteKind.Active, AnimatedProperty.Active, null, null, null);
+
+            void Add(int bone, BoneWriteKind kind, AnimatedProperty a, AnimatedProperty? b2, AnimatedProperty? c, AnimatedProperty? d)
+            {
+                int ca = channels[at + (int)a];
+                int cb = b2 is { } pb ? channels[at + (int)pb] : -1;
+                int cc = c is { } pc ? channels[at + (int)pc] : -1;
+                int cd = d is { } pd ? channels[at + (int)pd] : -1;
+                if (ca >= 0 || cb >= 0 || cc >= 0 || cd >= 0)
+                {
+                    writes.Add(new BoneWrite(bone, kind, ca, cb, cc, cd));
+                }
+            }
+        }
+
+        return [.. writes];
     }
 }

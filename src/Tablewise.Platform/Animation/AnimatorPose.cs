@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tablewise.Platform;
 
@@ -25,6 +26,9 @@ internal sealed class AnimatorPose
     // The pose written to the bones last (NaN before the first write).
     private float[] _written = [];
     private int[] _sampledStamps = [];
+
+    // Per channel: the curve segment sampled last, where the next sample's search starts.
+    private int[] _segments = [];
     private int _stamp;
 
     // What each layer's playback was when the pose was laid last; the same inputs lay the same pose.
@@ -49,6 +53,7 @@ internal sealed class AnimatorPose
         _written = new float[channels];
         Array.Fill(_written, float.NaN);
         _sampledStamps = new int[channels];
+        _segments = new int[channels];
         _stamp = 0;
         _laid = new LaidLayer[layerCount];
         _laidValid = false;
@@ -184,30 +189,37 @@ internal sealed class AnimatorPose
         AnimatorLayout layout = _layout!;
         bool[] isAngle = layout.ChannelIsAngle;
         int[] map = layout.StateChannels[playback.Layer.Index][state.Index];
-        AnimationClipCurve[] curves = state.Clip.CurveArray;
+        CurveSampler[] curves = state.Clip.SamplerArray;
         float[] pose = _pose;
+        int[] segments = _segments;
+        float time = playback.Time;
+        if (!playback.IsFading)
+        {
+            float[] lastValues = layer.LastValues;
+            int[] lastChannels = layer.LastChannels;
+            for (int k = 0; k < curves.Length; k++)
+            {
+                int c = map[k];
+                float v = curves[k].Evaluate(time, ref segments[c]);
+                lastValues[c] = v;
+                lastChannels[k] = c;
+                pose[c] = weight >= 1f ? v : Mix(isAngle[c], pose[c], v, weight);
+            }
+
+            layer.LastChannelCount = curves.Length;
+            return;
+        }
+
         int[] sampled = _sampledStamps;
         int stamp = ++_stamp;
-        bool fading = playback.IsFading;
-        float f = fading ? playback.FadeElapsed / playback.FadeSeconds : 1f;
-        float time = playback.Time;
-
+        float f = playback.FadeElapsed / playback.FadeSeconds;
         for (int k = 0; k < curves.Length; k++)
         {
             int c = map[k];
-            float v = curves[k].Curve.Evaluate(time);
+            float v = curves[k].Evaluate(time, ref segments[c]);
             sampled[c] = stamp;
-            if (fading)
-            {
-                v = Mix(isAngle[c], layer.FromHas[c] ? layer.FromValues[c] : pose[c], v, f);
-            }
-
+            v = Mix(isAngle[c], layer.FromHas[c] ? layer.FromValues[c] : pose[c], v, f);
             Lay(layer, c, v, weight, isAngle[c]);
-        }
-
-        if (!fading)
-        {
-            return;
         }
 
         // What the old pose drove and the new state does not fades back to the layers below.
@@ -224,58 +236,50 @@ internal sealed class AnimatorPose
     /// <summary>Writes the pose to the bones, only the parts that changed since the last write.</summary>
     public void WriteBones()
     {
-        int[] channels = _layout!.BoneChannels;
+        BoneWrite[] writes = _layout!.Writes;
+        Transform?[] bones = _bones;
         float[] pose = _pose;
-        const int P = AnimatorLayout.PropertyCount;
-        for (int b = 0; b < _bones.Length; b++)
+        for (int i = 0; i < writes.Length; i++)
         {
-            Transform? bone = _bones[b];
+            // The pose's own arrays first: most of it holds still, and those bones are not touched.
+            // A missing or destroyed bone's channels count as written; a new binding forgets them.
+            ref readonly BoneWrite w = ref writes[i];
+            if (!Changed(w.A, w.B, w.C, w.D))
+            {
+                continue;
+            }
+
+            Transform? bone = bones[w.Bone];
             if (bone is null || bone.SceneObject.IsDestroyed)
             {
                 continue;
             }
 
-            BoneRest rest = _boneRest[b];
-            int at = b * P;
-            int px = channels[at + (int)AnimatedProperty.PositionX];
-            int py = channels[at + (int)AnimatedProperty.PositionY];
-            int pz = channels[at + (int)AnimatedProperty.PositionZ];
-            if ((px >= 0 || py >= 0 || pz >= 0) && Changed(px, py, pz))
+            ref readonly BoneRest rest = ref _boneRest[w.Bone];
+            switch (w.Kind)
             {
-                bone.LocalPosition = new Vector3(
-                    px >= 0 ? pose[px] : rest.Position.X,
-                    py >= 0 ? pose[py] : rest.Position.Y,
-                    pz >= 0 ? pose[pz] : rest.Position.Z);
-            }
-
-            int rx = channels[at + (int)AnimatedProperty.RotationX];
-            int ry = channels[at + (int)AnimatedProperty.RotationY];
-            int rz = channels[at + (int)AnimatedProperty.RotationZ];
-            if ((rx >= 0 || ry >= 0 || rz >= 0) && Changed(rx, ry, rz))
-            {
-                bone.LocalEulerAngles = new Vector3(
-                    rx >= 0 ? pose[rx] : rest.Euler.X,
-                    ry >= 0 ? pose[ry] : rest.Euler.Y,
-                    rz >= 0 ? pose[rz] : rest.Euler.Z);
-            }
-
-            int sx = channels[at + (int)AnimatedProperty.ScaleX];
-            int sy = channels[at + (int)AnimatedProperty.ScaleY];
-            int sz = channels[at + (int)AnimatedProperty.ScaleZ];
-            int su = channels[at + (int)AnimatedProperty.UniformScale];
-            if ((sx >= 0 || sy >= 0 || sz >= 0 || su >= 0) && Changed(sx, sy, sz, su))
-            {
-                Vector3 scale = new(
-                    sx >= 0 ? pose[sx] : rest.Scale.X,
-                    sy >= 0 ? pose[sy] : rest.Scale.Y,
-                    sz >= 0 ? pose[sz] : rest.Scale.Z);
-                bone.LocalScale = su >= 0 ? scale * pose[su] : scale;
-            }
-
-            int active = channels[at + (int)AnimatedProperty.Active];
-            if (active >= 0 && Changed(active, -1, -1))
-            {
-                bone.SceneObject.SetActive(pose[active] >= 0.5f);
+                case BoneWriteKind.Position:
+                    bone.LocalPosition = new Vector3(
+                        w.A >= 0 ? pose[w.A] : rest.Position.X,
+                        w.B >= 0 ? pose[w.B] : rest.Position.Y,
+                        w.C >= 0 ? pose[w.C] : rest.Position.Z);
+                    break;
+                case BoneWriteKind.Rotation:
+                    bone.LocalEulerAngles = new Vector3(
+                        w.A >= 0 ? pose[w.A] : rest.Euler.X,
+                        w.B >= 0 ? pose[w.B] : rest.Euler.Y,
+                        w.C >= 0 ? pose[w.C] : rest.Euler.Z);
+                    break;
+                case BoneWriteKind.Scale:
+                    Vector3 scale = new(
+                        w.A >= 0 ? pose[w.A] : rest.Scale.X,
+                        w.B >= 0 ? pose[w.B] : rest.Scale.Y,
+                        w.C >= 0 ? pose[w.C] : rest.Scale.Z);
+                    bone.LocalScale = w.D >= 0 ? scale * pose[w.D] : scale;
+                    break;
+                default:
+                    bone.SceneObject.SetActive(pose[w.A] >= 0.5f);
+                    break;
             }
         }
     }
@@ -328,6 +332,7 @@ internal sealed class AnimatorPose
     }
 
     /// <summary>Whether any of the given channels (−1 for none) differs from what was written last; marks them written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Changed(int a, int b, int c, int d = -1)
     {
         float[] pose = _pose;

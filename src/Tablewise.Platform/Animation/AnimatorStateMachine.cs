@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tablewise.Platform;
 
 /// <summary>
@@ -16,6 +18,9 @@ internal sealed class AnimatorStateMachine
     private readonly Func<AnimationClip, int, bool> _fireEvent;
     private readonly bool[] _triggers;
     private readonly bool[] _triggersUsed;
+
+    // How many triggers are set: with none, no transition can be taken and the walk is skipped.
+    private int _setTriggers;
 
     /// <param name="controller">The controller played, frozen.</param>
     /// <param name="pose">The pose whose layers a cross-fade starts from.</param>
@@ -38,7 +43,14 @@ internal sealed class AnimatorStateMachine
     /// <summary>The playback of each layer, in the controller's order.</summary>
     public AnimatorLayerPlayback[] Layers { get; }
 
-    public void SetTrigger(int index, bool set) => _triggers[index] = set;
+    public void SetTrigger(int index, bool set)
+    {
+        if (_triggers[index] != set)
+        {
+            _triggers[index] = set;
+            _setTriggers += set ? 1 : -1;
+        }
+    }
 
     public bool IsTriggerSet(int index) => _triggers[index];
 
@@ -54,17 +66,20 @@ internal sealed class AnimatorStateMachine
     public bool Step(float delta)
     {
         AnimatorLayerPlayback[] layers = Layers;
-        for (int i = 0; i < layers.Length; i++)
+        if (_setTriggers > 0)
         {
-            TakeTransition(layers[i]);
-        }
-
-        for (int i = 0; i < _triggersUsed.Length; i++)
-        {
-            if (_triggersUsed[i])
+            for (int i = 0; i < layers.Length; i++)
             {
-                _triggers[i] = false;
-                _triggersUsed[i] = false;
+                TakeTransition(layers[i]);
+            }
+
+            for (int i = 0; i < _triggersUsed.Length; i++)
+            {
+                if (_triggersUsed[i])
+                {
+                    _triggersUsed[i] = false;
+                    SetTrigger(i, false);
+                }
             }
         }
 
@@ -192,7 +207,19 @@ internal sealed class AnimatorStateMachine
     }
 
     /// <summary>Fires the clip's events after the layer's event time up to <paramref name="until"/>; false when the animator got switched off.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool FireEvents(AnimatorLayerPlayback layer, AnimationClip clip, float until)
+    {
+        if (clip.EventArray.Length == 0)
+        {
+            layer.EventTime = until;
+            return true;
+        }
+
+        return FireDueEvents(layer, clip, until);
+    }
+
+    private bool FireDueEvents(AnimatorLayerPlayback layer, AnimationClip clip, float until)
     {
         float after = layer.EventTime;
         layer.EventTime = until;

@@ -12,7 +12,22 @@ public sealed class Camera : Component
     /// <summary>The tag of the camera the game treats as its main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
+    private CameraProjection _projection = CameraProjection.Perspective;
+    private float _fieldOfView = 60f;
+    private float _orthographicSize = 5f;
+    private float _nearClip = 0.3f;
+    private float _farClip = 1000f;
+    private ViewportRect _viewport = ViewportRect.Full;
+
+    public CameraProjection Projection
+    {
+        get => _projection;
+        set
+        {
+            _projection = value;
+            _viewInputs++;
+        }
+    }
 
     public bool Orthographic
     {
@@ -21,21 +36,61 @@ public sealed class Camera : Component
     }
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set
+        {
+            _fieldOfView = value;
+            _viewInputs++;
+        }
+    }
 
     /// <summary>Half the view's height in world units (orthographic).</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set
+        {
+            _orthographicSize = value;
+            _viewInputs++;
+        }
+    }
 
-    public float NearClip { get; set; } = 0.3f;
+    public float NearClip
+    {
+        get => _nearClip;
+        set
+        {
+            _nearClip = value;
+            _viewInputs++;
+        }
+    }
 
-    public float FarClip { get; set; } = 1000f;
+    public float FarClip
+    {
+        get => _farClip;
+        set
+        {
+            _farClip = value;
+            _viewInputs++;
+        }
+    }
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>Whether the camera fills its viewport with the background colour before drawing.</summary>
     public bool ClearsBackground { get; set; } = true;
 
-    public ViewportRect Viewport { get; set; } = ViewportRect.Full;
+    public ViewportRect Viewport
+    {
+        get => _viewport;
+        set
+        {
+            _viewport = value;
+            _viewInputs++;
+        }
+    }
 
     /// <summary>Drawing order: lower depths draw first, higher ones on top.</summary>
     public float Depth { get; set; }
@@ -49,6 +104,9 @@ public sealed class Camera : Component
     private ViewVolume _view;
     private ViewKey _viewKey;
     private bool _viewValid;
+
+    // Counts changes to the projection's inputs, so the kept view volume is checked by a few integers.
+    private int _viewInputs;
 
     /// <summary>The viewport in pixels: x, y (bottom left), width, height.</summary>
     public (float X, float Y, float Width, float Height) PixelRect
@@ -159,8 +217,8 @@ public sealed class Camera : Component
     private ref readonly ViewVolume CurrentView()
     {
         IPlatformBackend backend = World.Runtime.Backend;
-        var key = new ViewKey(Transform.WorldStamp, Projection, FieldOfView, OrthographicSize, NearClip, FarClip, Viewport, backend.ScreenWidth, backend.ScreenHeight);
-        if (!_viewValid || !_viewKey.Equals(key))
+        var key = new ViewKey(Transform.WorldStamp, _viewInputs, backend.ScreenWidth, backend.ScreenHeight);
+        if (!_viewValid || !key.Matches(_viewKey))
         {
             _view = ViewVolume.Of(this);
             _viewKey = key;
@@ -192,7 +250,11 @@ public sealed class Camera : Component
         return null;
     }
 
-    private readonly record struct ViewKey(int WorldStamp, CameraProjection Projection, float FieldOfView, float OrthographicSize, float Near, float Far, ViewportRect Viewport, int ScreenWidth, int ScreenHeight);
+    private readonly record struct ViewKey(int WorldStamp, int Inputs, int ScreenWidth, int ScreenHeight)
+    {
+        public bool Matches(in ViewKey other) =>
+            WorldStamp == other.WorldStamp && Inputs == other.Inputs && ScreenWidth == other.ScreenWidth && ScreenHeight == other.ScreenHeight;
+    }
 
     private readonly struct ViewVolume
     {

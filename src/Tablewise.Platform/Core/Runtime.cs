@@ -18,6 +18,13 @@ public sealed class Runtime : IDisposable
     [ThreadStatic]
     private static FrameTime? t_time;
 
+    // While the process has one runtime only (the game, a benchmark), its clock also sits in a
+    // plain static, which Time reads without the thread-static look-up. Runtimes made side by
+    // side (tests on parallel threads) clear it, and every read goes by the thread again.
+    private static readonly Lock s_liveGate = new();
+    private static int s_live;
+    private static FrameTime? s_soleTime;
+
     private readonly Thread _ownerThread;
     private readonly string? _ownedDataDirectory;
     private readonly long _originTimestamp;
@@ -73,6 +80,12 @@ public sealed class Runtime : IDisposable
         WeakSelf = new WeakReference<Runtime>(this);
         t_current = this;
         t_time = Time;
+        lock (s_liveGate)
+        {
+            s_live++;
+            s_soleTime = s_live == 1 ? Time : null;
+        }
+
         UnobservedFailures.Install();
 
         // Async sequences started on this thread, also outside a frame, resume inside the frame loop.
@@ -85,6 +98,16 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The clock of the current thread's runtime.</summary>
     internal static FrameTime CurrentTime => t_time ?? throw NoRuntime();
+
+    /// <summary>
+    /// The clock to read the time from: the only runtime's when there is one alone, which is the
+    /// same as <see cref="CurrentTime"/> on its thread, else the current thread's.
+    /// </summary>
+    internal static FrameTime ReadTime
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => s_soleTime ?? CurrentTime;
+    }
 
     /// <summary>Whether the current thread has a runtime.</summary>
     public static bool HasCurrent => t_current is not null;
@@ -252,6 +275,15 @@ public sealed class Runtime : IDisposable
         }
 
         _disposed = true;
+        lock (s_liveGate)
+        {
+            s_live--;
+            if (s_soleTime == Time)
+            {
+                s_soleTime = null;
+            }
+        }
+
         if (t_current == this)
         {
             t_current = null;
@@ -309,33 +341,49 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Calls one hook of every running component of a phase list. A hook that throws is logged as an
-    /// error and the walk goes on with the next component; the handler sits outside the loop, so
+    /// error and the walk goes on with the next component; the handler sits outside the walk, so
     /// the calls that do not throw pay nothing for it.
     /// </summary>
     private void RunPhase<THook>(PhaseList list)
         where THook : struct, IPhaseHook
     {
         ReadOnlySpan<Component> items = list.Items;
-        int i = 0;
-        while (i < items.Length)
+        int next = 0;
+        while (next < items.Length)
         {
             try
             {
-                for (; i < items.Length; i++)
-                {
-                    Component c = items[i];
-                    if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
-                    {
-                        THook.Run(c);
-                    }
-                }
+                Walk<THook>(items, ref next);
             }
             catch (Exception e)
             {
-                Log.Error($"{THook.Name} of {items[i]} failed: {e}");
-                i++;
+                Log.Error($"{THook.Name} of {items[next]} failed: {e}");
+                next++;
             }
         }
+    }
+
+    /// <summary>
+    /// Runs the hook of the running components from <paramref name="position"/> to the end. Before
+    /// each call it writes the index to <paramref name="position"/>, so that when a hook throws, the
+    /// caller knows whose it was; at the end it is the length. The loop keeps its index in a
+    /// register, which a loop inside a try block would keep in memory.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Walk<THook>(ReadOnlySpan<Component> items, ref int position)
+        where THook : struct, IPhaseHook
+    {
+        for (int i = position; i < items.Length; i++)
+        {
+            Component c = items[i];
+            if (c.IsEffectivelyEnabled && c.IsStarted && !c.IsDestroyed)
+            {
+                position = i;
+                THook.Run(c);
+            }
+        }
+
+        position = items.Length;
     }
 
     private interface IPhaseHook

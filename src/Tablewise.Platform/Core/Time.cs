@@ -3,7 +3,10 @@ namespace Tablewise.Platform;
 /// <summary>The current thread's runtime time, as the game code reads it.</summary>
 public static class Time
 {
-    private static FrameTime State => Runtime.CurrentTime;
+    // Reads may take the sole runtime's clock without the thread look-up; writes always go by the thread.
+    private static FrameTime State => Runtime.ReadTime;
+
+    private static FrameTime Owned => Runtime.CurrentTime;
 
     public static float DeltaTime => State.DeltaTime;
 
@@ -26,13 +29,13 @@ public static class Time
     public static float TimeScale
     {
         get => State.TimeScale;
-        set => State.TimeScale = value;
+        set => Owned.TimeScale = value;
     }
 
     public static int CaptureFrameRate
     {
         get => State.CaptureFrameRate;
-        set => State.CaptureFrameRate = value;
+        set => Owned.CaptureFrameRate = value;
     }
 
     /// <summary>Milliseconds of wall-clock time since the runtime's clock origin.</summary>

@@ -12,7 +12,8 @@ namespace Tablewise.Platform;
 /// fall with <see cref="Gravity"/>, slow down with <see cref="Drag"/>, spin, and may fade and shrink
 /// over their life.
 /// <para>
-/// The particles live in a fixed array of <see cref="Capacity"/> made once, and are simulated in
+/// The particles live in a fixed array of <see cref="Capacity"/> made at the first emission (an
+/// effect that never plays, like most of a level's confetti, holds none), and are simulated in
 /// the component's per-frame update in game time (or real time with <see cref="UseUnscaledTime"/>),
 /// so a running effect allocates nothing; particles beyond the capacity are not emitted. The
 /// renderer draws <see cref="LiveParticles"/>.
@@ -28,7 +29,8 @@ namespace Tablewise.Platform;
 public sealed class ParticleEffect : Component
 {
     private readonly RandomGenerator _random = new();
-    private Particle[] _particles = new Particle[256];
+    private Particle[] _particles = [];
+    private int _capacity = 256;
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
@@ -38,13 +40,14 @@ public sealed class ParticleEffect : Component
     /// <summary>The most particles alive at once; changing it drops the live ones.</summary>
     public int Capacity
     {
-        get => _particles.Length;
+        get => _capacity;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            if (value != _particles.Length)
+            if (value != _capacity)
             {
-                _particles = new Particle[value];
+                _capacity = value;
+                _particles = [];
                 _count = 0;
             }
         }
@@ -166,6 +169,11 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits particles at once (as many as fit), whether or not the effect is playing.</summary>
     public void Emit(int count)
     {
+        if (count > 0 && _particles.Length == 0)
+        {
+            _particles = new Particle[_capacity];
+        }
+
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             Spawn(ref _particles[_count]);
@@ -239,25 +247,35 @@ public sealed class ParticleEffect : Component
     {
         float damping = Drag > 0f ? MathF.Max(0f, 1f - (Drag * dt)) : 1f;
         Vector3 gravity = Gravity * dt;
-        for (int i = 0; i < _count;)
+        float growth = EndSizeFactor - 1f;
+        bool fadeOut = FadeOut;
+        Particle[] particles = _particles;
+        int count = _count;
+        for (int i = 0; i < count;)
         {
-            ref Particle p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            ref Particle p = ref particles[i];
+            float age = p.Age + dt;
+            float lifetime = p.Lifetime;
+            if (age >= lifetime)
             {
-                _count--;
-                _particles[i] = _particles[_count];
+                count--;
+                p = particles[count];
                 continue;
             }
 
-            p.Velocity = (p.Velocity + gravity) * damping;
-            p.Position += p.Velocity * dt;
+            p.Age = age;
+            Vector3 velocity = (p.Velocity + gravity) * damping;
+            p.Velocity = velocity;
+            p.Position += velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            float t = p.Age / p.Lifetime;
-            p.Size = p.StartSize * (1f + ((EndSizeFactor - 1f) * t));
-            p.Color = FadeOut ? p.StartColor.WithAlpha(p.StartColor.A * (1f - t)) : p.StartColor;
+            float t = age / lifetime;
+            p.Size = p.StartSize * (1f + (growth * t));
+            Color start = p.StartColor;
+            p.Color = fadeOut ? start.WithAlpha(start.A * (1f - t)) : start;
             i++;
         }
+
+        _count = count;
     }
 
     private void Spawn(ref Particle p)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tablewise.Platform;
 
@@ -24,11 +25,18 @@ public abstract class Component
     private bool _enabled = true;
     private SceneObject? _sceneObject;
 
+    // The owner's transform, kept at attach: per-frame hooks reach it without going by the object.
+    private Transform? _transform;
+
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw NotAttached();
 
     /// <summary>The transform of the object this component is attached to.</summary>
-    public Transform Transform => (_sceneObject ?? throw NotAttached()).Transform;
+    public Transform Transform
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _transform ?? ThrowNotAttached();
+    }
 
     /// <summary>The name of the object this component is attached to.</summary>
     public string Name => SceneObject.Name;
@@ -136,6 +144,7 @@ public abstract class Component
     internal void Attach(SceneObject owner, long attachOrder)
     {
         _sceneObject = owner;
+        _transform = owner.Transform;
         AttachOrder = attachOrder;
         Traits = ComponentTraits.For(GetType());
     }
@@ -155,6 +164,8 @@ public abstract class Component
     }
 
     private static InvalidOperationException NotAttached() => new("This component is not attached to a scene object.");
+
+    private static Transform ThrowNotAttached() => throw NotAttached();
 
     internal void RunUpdate() => Update();
 

@@ -140,6 +140,11 @@ public sealed class SceneManager : ISceneRegistry
     {
         Scene old = ActiveScene;
         _runtime.World.DestroyScene(old);
+        // Drop the destroyed components from the phase lists and the registry now rather than
+        // after the build: until then they would keep the whole old scene reachable, and a
+        // collection during the build would copy it along with the new one. The commit after the
+        // load keeps the same order either way (lists keep their order, sets their attach order).
+        _runtime.World.CommitPhaseLists();
         old.IsLoaded = false;
         _runtime.Scheduler.DropScene(old);
         SceneUnloaded.Raise(old);

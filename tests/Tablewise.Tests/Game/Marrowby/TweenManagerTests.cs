@@ -181,4 +181,36 @@ public class TweenManagerTests
         host.Step();
         Assert.Equal([0.125f, 0.25f, 0.375f], kept);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tween_that_changes_the_list_and_then_fails_stops_only_itself(bool takesItselfOut)
+    {
+        using HeadlessHost host = MakeHost();
+        int[] steps = new int[3];
+        Tween[] tweens = new Tween[3];
+        for (int i = 0; i < tweens.Length; i++)
+        {
+            int index = i;
+            tweens[i] = new Tween().SetTime(10f).SetOnUpdate((_, _) => steps[index]++);
+        }
+
+        // The walk steps the last tween first. The middle one shifts down under the walk (it takes
+        // out the first) or leaves the list itself, and then throws.
+        tweens[1].SetOnUpdate((_, _) =>
+        {
+            steps[1]++;
+            (takesItselfOut ? tweens[1] : tweens[0]).Stop();
+            throw new InvalidOperationException("boom after a change");
+        });
+
+        host.Step(3);
+
+        int[] expected = takesItselfOut ? [3, 1, 3] : [0, 1, 3];
+        Assert.Equal(expected, steps);
+        Tween[] live = takesItselfOut ? [tweens[0], tweens[2]] : [tweens[2]];
+        Assert.Equal(live, TweenManager.instance!.tweens);
+        Assert.Equal(1, CountLogged(host, "boom after a change"));
+    }
 }

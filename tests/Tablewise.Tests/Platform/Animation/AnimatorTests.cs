@@ -42,6 +42,47 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Triggers_set_reset_and_set_again_are_each_taken_once_in_their_turn()
+    {
+        using HeadlessHost host = Host();
+        AnimatorController controller = new("Pen");
+        AnimationClip still = AnimationClip.Create("Still", 1f).Looping().Constant("Body", AnimatedProperty.PositionX, 0f).Build();
+        controller.BaseLayer
+            .AddState("Rest", still)
+            .AddState("A", still)
+            .AddState("B", still)
+            .AddTransition("A", "A", 0f)
+            .AddTransition("B", "B", 0f);
+        (Animator animator, _, _) = Rig(controller);
+        host.Step();
+
+        // Both set: the first transition wins this frame, the other trigger waits for the next.
+        animator.SetTrigger("B");
+        animator.SetTrigger("A");
+        host.Step();
+        Assert.Equal("A", animator.GetCurrentStateName());
+        Assert.True(animator.IsTriggerSet("B"));
+        host.Step();
+        Assert.Equal("B", animator.GetCurrentStateName());
+        Assert.False(animator.IsTriggerSet("B"));
+
+        // Set twice and reset once is reset; reset and set again is set.
+        animator.SetTrigger("A");
+        animator.SetTrigger("A");
+        animator.ResetTrigger("A");
+        host.Step();
+        Assert.Equal("B", animator.GetCurrentStateName());
+        animator.ResetTrigger("B");
+        animator.SetTrigger("A");
+        host.Step();
+        Assert.Equal("A", animator.GetCurrentStateName());
+        animator.Play("Rest");
+        animator.SetTrigger("B");
+        host.Step();
+        Assert.Equal("B", animator.GetCurrentStateName());
+    }
+
+    [Fact]
     public void A_one_shot_state_without_return_holds_its_last_pose_and_a_looping_one_wraps()
     {
         using HeadlessHost host = Host();

@@ -5,11 +5,11 @@ namespace Tablewise.Tests.Platform;
 
 public class CameraViewTests
 {
-    public static TheoryData<string> Changes => ["parent moved", "field of view", "orthographic", "far clip"];
+    public static TheoryData<string> Changes => ["parent moved", "field of view", "orthographic", "far clip", "viewport", "screen shape"];
 
     /// <summary>
     /// The camera keeps its view volume between tests of a frame; every change of its pose (also
-    /// through a parent) or projection must show in the next test.
+    /// through a parent), its projection or the picture's shape must show in the next test.
     /// </summary>
     [Theory]
     [MemberData(nameof(Changes))]
@@ -33,6 +33,8 @@ public class CameraViewTests
             case "parent moved": rig.Transform.Position = new Vector3(6f, 0f, 0f); break;
             case "field of view": camera.FieldOfView = 90f; break;
             case "orthographic": camera.Orthographic = true; camera.OrthographicSize = 12f; break;
+            case "viewport": camera.Viewport = new ViewportRect(0f, 0f, 1f, 0.1f); break; // ten times wider
+            case "screen shape": host.Backend.ScreenWidth *= 10; break;
             default: camera.FarClip = 200f; break;
         }
 

@@ -226,6 +226,39 @@ public class FrameLoopTests
         Assert.False(Runtime.HasCurrent);
     }
 
+    [Fact]
+    public void Each_thread_reads_its_own_runtime_time_as_runtimes_come_and_go()
+    {
+        using (HeadlessHost first = new())
+        {
+            first.Step(3);
+            float firstDelta = Time.DeltaTime;
+            int otherFrames = 0;
+            float otherDelta = 0f;
+            Thread other = new(() =>
+            {
+                using HeadlessHost second = new();
+                Time.TimeScale = 0.5f;
+                second.Step(7);
+                otherFrames = Time.FrameCount;
+                otherDelta = Time.DeltaTime;
+            });
+            other.Start();
+            other.Join();
+
+            Assert.Equal(7, otherFrames);
+            Assert.Equal(firstDelta * 0.5f, otherDelta);
+            Assert.Equal(3, Time.FrameCount);
+            first.Step();
+            Assert.Equal(4, Time.FrameCount);
+            Assert.Equal(firstDelta, Time.DeltaTime);
+        }
+
+        using HeadlessHost third = new();
+        third.Step();
+        Assert.Equal(1, Time.FrameCount);
+    }
+
     internal sealed class Recorder : Component
     {
         public List<string> Calls { get; } = [];

@@ -52,6 +52,27 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void An_effect_holds_no_particles_until_it_first_emits_and_then_fills_up_to_its_capacity()
+    {
+        using HeadlessHost host = new(new HeadlessHostOptions { FixedDeltaTime = 0.02f });
+        _ = new SceneObject("First").AddComponent<ParticleEffect>();
+        SceneObject holder = new("Confetti");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ParticleEffect idle = holder.AddComponent<ParticleEffect>();
+        long attached = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(attached < 2048, $"attaching an effect allocated {attached} bytes");
+        Assert.Equal(256, idle.Capacity);
+        Assert.True(idle.LiveParticles.IsEmpty);
+
+        idle.BurstCount = 300;
+        idle.Lifetime = FloatRange.Constant(5f);
+        idle.Play();
+        Assert.Equal(256, idle.ParticleCount);
+        host.Step();
+        Assert.Equal(256, idle.LiveParticles.Length);
+    }
+
+    [Fact]
     public void Particles_fall_with_gravity_spin_and_fade_over_their_life()
     {
         using HeadlessHost host = new(new HeadlessHostOptions { FixedDeltaTime = 0.02f });
