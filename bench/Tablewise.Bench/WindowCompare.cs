@@ -66,7 +66,10 @@ public static class WindowCompare
             return null;
         }
 
-        // The duel: level 1 played by autoplay with its input recorded at the window's size.
+        // The duel: level 1 played by autoplay with its input recorded at the window's size. Headless
+        // the scene is ready at once, so the window replays it straight into the main scene (as the
+        // window tests do): through the loading screen first, its taps would land there and the
+        // replay would stay in the menu.
         string record = Path.Combine(work, "level1.jsonl");
         string recordData = Directory.CreateDirectory(Path.Combine(work, "record")).FullName;
         Exec("dotnet", $"{game} --headless --autoplay 1 --policy right --record {record} --width 540 --height 960 --data-dir {recordData}", null);
@@ -76,7 +79,7 @@ public static class WindowCompare
         for (int round = 0; round < Rounds; round++)
         {
             string data = Directory.CreateDirectory(Path.Combine(work, $"data{round}")).FullName;
-            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --replay {record} --frames {frames} --mute --data-dir {data}", frames));
+            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --scene {SceneCatalog.MainSceneName} --replay {record} --frames {frames} --mute --data-dir {data}", frames));
             bares.Add(Measure(shim, Path.Combine(work, $"bare{round}.txt"), $"{bare} --frames {frames}", frames));
         }
 
