@@ -67,19 +67,24 @@ public static class WindowCompare
         }
 
         // The duel: level 1 played by autoplay with its input recorded at the window's size. Headless
-        // the scene is ready at once, so the window replays it straight into the main scene (as the
-        // window tests do): through the loading screen first, its taps would land there and the
-        // replay would stay in the menu.
+        // the scene is ready at once, so the window plays it only when replayed straight into the
+        // main scene (as the window tests do): through the loading screen first, its taps land
+        // there and the replay stays in the menu.
         string record = Path.Combine(work, "level1.jsonl");
         string recordData = Directory.CreateDirectory(Path.Combine(work, "record")).FullName;
         Exec("dotnet", $"{game} --headless --autoplay 1 --policy right --record {record} --width 540 --height 960 --data-dir {recordData}", null);
         int frames = RecordedFrames(Path.Combine(recordData, "tablewise.log"));
 
-        List<Sample> games = [], bares = [];
+        // Per round the game runs twice: from its start as a player opens it (the loading screen,
+        // then the menu the replay stays in: its first frame and resident set, and the menu's frame
+        // with the depth of field), and straight into the main scene for the duel itself.
+        List<Sample> games = [], menus = [], bares = [];
         for (int round = 0; round < Rounds; round++)
         {
             string data = Directory.CreateDirectory(Path.Combine(work, $"data{round}")).FullName;
-            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --scene {SceneCatalog.MainSceneName} --replay {record} --frames {frames} --mute --data-dir {data}", frames));
+            string duelData = Directory.CreateDirectory(Path.Combine(work, $"duel{round}")).FullName;
+            menus.Add(Measure(shim, Path.Combine(work, $"menu{round}.txt"), $"{game} --replay {record} --frames {frames} --mute --data-dir {data}", frames));
+            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --scene {SceneCatalog.MainSceneName} --replay {record} --frames {frames} --mute --data-dir {duelData}", frames));
             bares.Add(Measure(shim, Path.Combine(work, $"bare{round}.txt"), $"{bare} --frames {frames}", frames));
         }
 
@@ -89,8 +94,10 @@ public static class WindowCompare
             Row("window frame in play, median (540×960, 4× MSAA, Xvfb)", games, bares, r => r.Median, "ms"),
             Row("window frame in play, p99", games, bares, r => r.P99, "ms"),
             Row("window frame in play, CPU of all threads per frame (median)", games, bares, r => r.Cpu, "ms"),
-            Row("first frame (process start to the first frame shown)", games, bares, r => r.FirstFrame, "ms"),
-            Row("steady RSS", games, bares, r => r.Rss, "MiB"),
+            Row("window frame in the menu (depth of field on), median", menus, bares, r => r.Median, "ms"),
+            Row("window frame in the menu, CPU of all threads per frame (median)", menus, bares, r => r.Cpu, "ms"),
+            Row("first frame (process start to the first frame shown)", menus, bares, r => r.FirstFrame, "ms"),
+            Row("steady RSS", menus, bares, r => r.Rss, "MiB"),
         ];
         Directory.Delete(work, recursive: true);
         return rows;
