@@ -20,6 +20,12 @@ if (args.Length > 0 && args[0] == "game")
     return GameHarness.Run(Console.Out);
 }
 
+// "allocations" counts what each steady frame of a headless autoplay allocates, by source.
+if (args.Length > 0 && args[0] == "allocations")
+{
+    return AllocationCount.Run(Console.Out, args);
+}
+
 // "window-counts" counts what the window's renderer draws in a frame in play of level 1.
 if (args.Length > 0 && args[0] == "window-counts")
 {

@@ -18,6 +18,10 @@ public static class WindowCompare
     private const int Rounds = 5;
     private const int SkippedFrames = 30;
 
+    // Puts of raylib's InitWindow under Xvfb and llvmpipe before the first frame: two, for the
+    // game and the bare program alike.
+    private const int WindowCreationPuts = 2;
+
     /// <summary>"compare window": the window rows alone, as table rows after a line on the run.</summary>
     public static int Run(TextWriter output, string repository)
     {
@@ -83,9 +87,9 @@ public static class WindowCompare
         {
             string data = Directory.CreateDirectory(Path.Combine(work, $"data{round}")).FullName;
             string duelData = Directory.CreateDirectory(Path.Combine(work, $"duel{round}")).FullName;
-            menus.Add(Measure(shim, Path.Combine(work, $"menu{round}.txt"), $"{game} --replay {record} --frames {frames} --mute --data-dir {data}", frames));
-            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --scene {SceneCatalog.MainSceneName} --replay {record} --frames {frames} --mute --data-dir {duelData}", frames));
-            bares.Add(Measure(shim, Path.Combine(work, $"bare{round}.txt"), $"{bare} --frames {frames}", frames));
+            menus.Add(Measure(shim, Path.Combine(work, $"menu{round}.txt"), $"{game} --replay {record} --frames {frames} --mute --data-dir {data}"));
+            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --scene {SceneCatalog.MainSceneName} --replay {record} --frames {frames} --mute --data-dir {duelData}"));
+            bares.Add(Measure(shim, Path.Combine(work, $"bare{round}.txt"), $"{bare} --frames {frames}"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: {Rounds} alternating rounds of {frames} frames each (the recorded duel), load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end"));
@@ -136,16 +140,18 @@ public static class WindowCompare
         return v.Length % 2 == 1 ? v[v.Length / 2] : (v[(v.Length / 2) - 1] + v[v.Length / 2]) / 2;
     }
 
-    private static Sample Measure(string shim, string clockFile, string arguments, int frames)
+    private static Sample Measure(string shim, string clockFile, string arguments)
     {
         Exec("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet {arguments}", new() { ["LD_PRELOAD"] = shim, ["PRESENT_CLOCK_FILE"] = clockFile });
         string[] lines = File.ReadAllLines(clockFile);
         long start = long.Parse(lines[0].Split(' ')[1], CultureInfo.InvariantCulture);
 
-        // The window's own puts before the first frame (window creation) are left out: the last
-        // `frames` puts are the frames.
+        // The window's own puts before the first frame (window creation) are left out. They are
+        // counted from the start, not the frames from the end: a program may draw fewer frames
+        // than it steps (the game's step that switches scenes draws nothing), and then the last
+        // `frames` puts would begin with a put of window creation.
         (long At, long Kib, long Cpu)[] puts = [.. lines.Skip(1).Select(l => l.Split(' ')).Select(p => (long.Parse(p[0], CultureInfo.InvariantCulture), long.Parse(p[1], CultureInfo.InvariantCulture), long.Parse(p[2], CultureInfo.InvariantCulture)))];
-        puts = puts[Math.Max(0, puts.Length - frames)..];
+        puts = puts[Math.Min(WindowCreationPuts, puts.Length - 1)..];
         double[] intervals = [.. Enumerable.Range(SkippedFrames, puts.Length - SkippedFrames).Select(i => (puts[i].At - puts[i - 1].At) / 1e6).Order()];
         double cpu = MedianOf(Enumerable.Range(SkippedFrames, puts.Length - SkippedFrames).Select(i => (puts[i].Cpu - puts[i - 1].Cpu) / 1e6));
         double rss = MedianOf(puts[(puts.Length / 2)..].Select(p => p.Kib / 1024.0));

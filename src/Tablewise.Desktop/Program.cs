@@ -6,6 +6,9 @@ internal static class Program
     public static int Main(string[] args)
     {
         CrashGuard.Install();
+
+        // The content files are checked on a worker thread while the command line is parsed.
+        EarlyContentCheck.Start();
         try
         {
             return DesktopCommandLine.Run(args, DesktopRun.Run, Console.Out, Console.Error);

@@ -21,6 +21,14 @@ internal static class DesktopRun
             return LevelDumpRun.Run(dump.From, dump.To, Console.Out, Console.Error);
         }
 
+        if (!options.Headless)
+        {
+            // A windowed run: its display check and its font's glyphs are worked out on worker
+            // threads while the content check ends and the data folder is set up.
+            EarlyDisplayProbe.Start();
+            FontLibrary.StartLoading();
+        }
+
         string dataDirectory;
         try
         {
@@ -37,7 +45,8 @@ internal static class DesktopRun
         CrashGuard.UseDataDirectory(dataDirectory);
 
         // Every content file is checked before any scene is built: a damaged one ends the run here.
-        List<ContentException> faults = ContentCheck.CheckAll();
+        // The check itself began as the program started (see EarlyContentCheck).
+        List<ContentException> faults = EarlyContentCheck.Faults();
         if (faults.Count > 0)
         {
             return ContentErrorScreen.Run(options, dataDirectory, faults);

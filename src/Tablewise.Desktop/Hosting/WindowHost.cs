@@ -17,12 +17,15 @@ internal static class WindowHost
     public static int Run(DesktopOptions options, string dataDirectory)
     {
         // Without a display the window library would crash the process; say so and stop instead.
-        if (DisplayProbe.Problem() is { } noDisplay)
+        if (EarlyDisplayProbe.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine($"tablewise: cannot open a window: {noDisplay}; {NoWindowAdvice}.");
             return DesktopCommandLine.UsageError;
         }
 
+        // The font's glyphs are rasterised on a worker thread while the window opens (if the run
+        // has not started that already).
+        FontLibrary.StartLoading();
         RaylibBackend backend;
         try
         {

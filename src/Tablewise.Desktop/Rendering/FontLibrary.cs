@@ -7,7 +7,8 @@ namespace Tablewise.Desktop;
 /// The font of every text: a TrueType font found on the system (DejaVu Sans Bold first, then
 /// other common sans faces, in the usual font folders), loaded once at a size that stays sharp
 /// when scaled, with mipmaps and trilinear filtering. When none is found, raylib's built-in
-/// font is used and a warning is logged.
+/// font is used and a warning is logged. The glyphs can be rasterised ahead, on a worker thread
+/// (<see cref="StartLoading"/>); the atlas is then only uploaded here.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -30,15 +31,18 @@ internal sealed class FontLibrary : IDisposable
         "Helvetica.ttc",
     ];
 
+    private static FontAtlasJob? s_pending;
     private bool _owned;
 
     public FontLibrary()
     {
-        string? file = FindFontFile(FontFolders());
+        FontAtlasJob job = s_pending ?? FontAtlasJob.Run(Codepoints());
+        s_pending = null;
+        job.Wait();
+        string? file = job.FilePath;
         if (file is not null)
         {
-            int[] codepoints = Codepoints();
-            Font font = Raylib.LoadFontEx(file, LoadSize, codepoints, codepoints.Length);
+            Font font = Load(job);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
@@ -68,6 +72,18 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>Gap between letters, in pixels at <see cref="Font.BaseSize"/>.</summary>
     public float Spacing => IsFallback ? 1f : 0f;
+
+    /// <summary>
+    /// Starts finding the font and rasterising its glyphs on a worker thread, so that the work runs
+    /// while the window opens; the next <see cref="FontLibrary"/> made takes the result and only
+    /// uploads it. Without this call the constructor does all of it itself.
+    /// </summary>
+    public static void StartLoading()
+    {
+        // The worker's raylib calls log at this level, as the window's do.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        s_pending ??= FontAtlasJob.Start(Codepoints());
+    }
 
     /// <summary>The first preferred font file found in the folders (searched to a few levels), or null.</summary>
     public static string? FindFontFile(IReadOnlyList<string> folders)
@@ -137,6 +153,41 @@ internal sealed class FontLibrary : IDisposable
             _owned = false;
             Raylib.UnloadFont(Font);
         }
+    }
+
+    // The font from the job's atlas, laid out as raylib's TrueType loader lays it; a file the job
+    // does not rasterise goes through raylib's loader. A font without glyphs has no texture.
+    private static unsafe Font Load(FontAtlasJob job)
+    {
+        if (job.NeedsRaylibLoader)
+        {
+            int[] codepoints = Codepoints();
+            return Raylib.LoadFontEx(job.FilePath!, LoadSize, codepoints, codepoints.Length);
+        }
+
+        if (job.Glyphs is null)
+        {
+            return default;
+        }
+
+        Font font = new()
+        {
+            BaseSize = LoadSize,
+            GlyphCount = job.Count,
+            GlyphPadding = FontAtlasJob.GlyphPadding,
+            Glyphs = job.Glyphs,
+            Recs = job.Recs,
+            Texture = Raylib.LoadTextureFromImage(job.Atlas),
+        };
+        Raylib.UnloadImage(job.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+            return default;
+        }
+
+        return font;
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and a few signs the interface uses.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -202,7 +203,8 @@ public sealed class CameraControl : Component
 
     // Advance, apply, wait. The aim slides from the last distant look point to the table's close
     // look point, recomputed from the moving camera each step.
-    private async Task FocusOnTableSequence(TableGroup table)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask FocusOnTableSequence(TableGroup table)
     {
         float elapsed = 0f;
         focusedTable = table;
@@ -233,7 +235,8 @@ public sealed class CameraControl : Component
     }
 
     // Advance, apply, wait; remembers the distant look point only when the glide was not cut short.
-    private async Task FocusOnDistantTableSequence(TableGroup table)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask FocusOnDistantTableSequence(TableGroup table)
     {
         float elapsed = 0f;
         focusedTable = table;
@@ -259,7 +262,8 @@ public sealed class CameraControl : Component
     }
 
     // Advance, apply, wait; goes on in WIN and LOSE so a lost answer still shows its result.
-    private async Task FocusOnResultTableSequence(TableGroup table)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask FocusOnResultTableSequence(TableGroup table)
     {
         float elapsed = 0f;
         focusedTable = table;
@@ -285,7 +289,8 @@ public sealed class CameraControl : Component
 
     // Apply, advance, wait: the first pose is the start pose and the camera stops one frame short
     // of the end view.
-    private async Task EndOfGameSequence()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask EndOfGameSequence()
     {
         TableGroup table = Manager.CurrentTable ?? throw new InvalidOperationException("No current table to end the level at.");
         Log.Info(table.Name);
@@ -311,7 +316,8 @@ public sealed class CameraControl : Component
     }
 
     // Advance, wait, apply; glides from the focused table's close view (not the camera's own pose).
-    private async Task ResetFocusSequence()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask ResetFocusSequence()
     {
         TableGroup table = focusedTable ?? throw new InvalidOperationException("ResetFocus needs a table focused before it.");
         SceneObject anchor = table.cameraPos ?? throw new InvalidOperationException($"Table \"{table.Name}\" has no cameraPos anchor.");
@@ -332,7 +338,8 @@ public sealed class CameraControl : Component
     }
 
     // Advance, wait, apply.
-    private async Task FocusOnPlayerSequence()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask FocusOnPlayerSequence()
     {
         Player player = Manager.mainScene?.player ?? throw new InvalidOperationException("FocusOnPlayer needs the main scene's player.");
         float elapsed = 0f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -63,12 +64,22 @@ public sealed class GameManager : Component
     public bool EnvironmentEnabled = true;
     public bool PlayIntro;
 
+    // The arguments of the level-end report, made once.
+    private static readonly Dictionary<string, int> s_levelFailed = new() { ["is_fail"] = 1 };
+    private static readonly Dictionary<string, int> s_levelPassed = new() { ["is_fail"] = 0 };
+
     private readonly GameFlow _flow;
+    private readonly Action _onPlayerReachedTable;
+    private readonly Action _onTableCompleted;
     private bool _nextLevelTransition;
+    private LevelNames _names = new(-1);
+    private string?[] _tableNames = [];
 
     public GameManager()
     {
         _flow = new GameFlow(state => State = state, Enter);
+        _onPlayerReachedTable = OnPlayerReachedTable;
+        _onTableCompleted = OnTableCompleted;
     }
 
     /// <summary>The live manager of the current runtime.</summary>
@@ -183,6 +194,9 @@ public sealed class GameManager : Component
     {
         ArgumentNullException.ThrowIfNull(main);
         mainScene = main;
+
+        // The level's report names are made with the level, not in its reports' frames.
+        _ = Names;
         _flow.TryTake(FlowTransition.OpenLevel);
         return _flow.Ticket;
     }
@@ -190,9 +204,9 @@ public sealed class GameManager : Component
     /// <summary>The level-start reports, then the second level start (same seed, same puzzle list).</summary>
     public void StartScene()
     {
-        string level = LevelNumberText;
-        Services.ProgressionAnalytics.Start("level_" + level);
-        Services.EventAnalytics.LogEvent("level_start_" + level);
+        LevelNames names = Names;
+        Services.ProgressionAnalytics.Start(names.Progression);
+        Services.EventAnalytics.LogEvent(names.Start);
         CurrentLevel.OnLevelStart();
     }
 
@@ -247,14 +261,14 @@ public sealed class GameManager : Component
     {
         AllowedToGoToNextLevel = false;
         Player player = Main.player!;
-        player.OnReachedTable.AddListener(OnPlayerReachedTable);
+        player.OnReachedTable.AddListener(_onPlayerReachedTable);
         player.GoToTable(RequireCurrentTable());
     }
 
     /// <summary>The player's arrival: the table's puzzle starts, if the walk still belongs to the flow.</summary>
     public void OnPlayerReachedTable()
     {
-        Main.player!.OnReachedTable.RemoveListener(OnPlayerReachedTable);
+        Main.player!.OnReachedTable.RemoveListener(_onPlayerReachedTable);
         _flow.TryTake(FlowTransition.ReachTable);
     }
 
@@ -262,7 +276,7 @@ public sealed class GameManager : Component
     public void OnTableCompleted()
     {
         TableGroup table = RequireCurrentTable();
-        table.OnCompleted.RemoveListener(OnTableCompleted);
+        table.OnCompleted.RemoveListener(_onTableCompleted);
         _flow.TryTake(table.Game is { WonGame: true } ? FlowTransition.WinTable : FlowTransition.LoseTable);
     }
 
@@ -290,7 +304,19 @@ public sealed class GameManager : Component
         return gain;
     }
 
-    private string LevelNumberText => (LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+    // The names the level's reports use, made again only when the level index changes.
+    private LevelNames Names => _names.Index == LevelIndex ? _names : _names = new LevelNames(LevelIndex);
+
+    // "table_N" of a lost table's report, made once per table number.
+    private string TableName(int k)
+    {
+        if (k >= _tableNames.Length)
+        {
+            Array.Resize(ref _tableNames, k + 1);
+        }
+
+        return _tableNames[k] ??= "table_" + (k + 1).ToString(CultureInfo.InvariantCulture);
+    }
 
     private TableGroup RequireCurrentTable() => _currentTable ?? throw new InvalidOperationException("No current table is set.");
 
@@ -363,7 +389,7 @@ public sealed class GameManager : Component
         TableGroup table = RequireCurrentTable();
         main.sceneCamera!.FocusOnTable(table);
         main.player!.StopWalking();
-        table.OnCompleted.AddListener(OnTableCompleted);
+        table.OnCompleted.AddListener(_onTableCompleted);
         table.Play();
     }
 
@@ -378,7 +404,8 @@ public sealed class GameManager : Component
 
     // A won table: the result view, the reactions, the award, then on to the next table or the
     // level's end.
-    private async Task TableWonSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask TableWonSequence(int ticket)
     {
         MainScene main = Main;
         TableGroup table = RequireCurrentTable();
@@ -410,7 +437,8 @@ public sealed class GameManager : Component
     }
 
     // A lost table: the result view after a short wait, then the game over.
-    private async Task TableLostSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask TableLostSequence(int ticket)
     {
         MainScene main = Main;
         TableGroup table = RequireCurrentTable();
@@ -424,19 +452,20 @@ public sealed class GameManager : Component
         _flow.TryTake(FlowTransition.LoseLevel);
     }
 
-    private async Task GameOverSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask GameOverSequence(int ticket)
     {
         MainScene main = Main;
         int k = main.tableGroups.IndexOf(RequireCurrentTable());
-        string level = LevelNumberText;
-        Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 1 });
-        Services.ProgressionAnalytics.Fail("level_" + level, "table_" + (k + 1).ToString(CultureInfo.InvariantCulture));
+        LevelNames names = Names;
+        Services.EventAnalytics.LogEvent(names.End, s_levelFailed);
+        Services.ProgressionAnalytics.Fail(names.Progression, TableName(k));
         Services.Haptics.Failure();
         main.player!.PlayDefeatAnimation();
         RequireCurrentTable().PlayEnemyVictory();
         if (main.IQOnLevelStart != main.player.IQ)
         {
-            await main.uiPlayerTag!.PlayIQIncrease(main.player.IQ, main.IQOnLevelStart);
+            await main.uiPlayerTag!.PlayIQIncrease(main.player.IQ, main.IQOnLevelStart).ConfigureAwait(false);
             if (!_flow.IsCurrent(ticket))
             {
                 return;
@@ -446,20 +475,21 @@ public sealed class GameManager : Component
         main.uiPlayerTag!.PlayHighlight();
     }
 
-    private async Task LevelCompletedSequence(int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask LevelCompletedSequence(int ticket)
     {
         MainScene main = Main;
-        string level = LevelNumberText;
+        LevelNames names = Names;
 
         // The progress is saved before the reports: their log and events lines must never take
         // the disk space the save needs, and a crash between the two keeps the level won.
         Settings.SetInt(LevelKey, Math.Min(LevelIndex + 1, MaxLevelIndex));
         Settings.SetInt(IQKey, main.player!.IQ);
         Settings.Flush();
-        Services.EventAnalytics.LogEvent("level_end_" + level, new Dictionary<string, int> { ["is_fail"] = 0 });
-        Services.ProgressionAnalytics.Complete("level_" + level);
+        Services.EventAnalytics.LogEvent(names.End, s_levelPassed);
+        Services.ProgressionAnalytics.Complete(names.Progression);
         main.sceneCamera!.GoToEndOfGamePosition();
-        await main.player.GoToWinPosition();
+        await main.player.GoToWinPosition().ConfigureAwait(false);
         if (!_flow.IsCurrent(ticket))
         {
             return;
@@ -468,7 +498,8 @@ public sealed class GameManager : Component
         _flow.TryTake(FlowTransition.WinLevel);
     }
 
-    private async Task NextLevelSequence(bool playTransition, int ticket)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask NextLevelSequence(bool playTransition, int ticket)
     {
         Services.Haptics.Selection();
         if (playTransition)
@@ -482,5 +513,26 @@ public sealed class GameManager : Component
 
         LevelIndex = Math.Min(LevelIndex + 1, MaxLevelIndex);
         Scenes.Load(Scenes.ActiveSceneName);
+    }
+
+    /// <summary>The names of one level's reports: level_N, level_start_N and level_end_N (N from 1).</summary>
+    private sealed class LevelNames
+    {
+        public LevelNames(int index)
+        {
+            Index = index;
+            string number = (index + 1).ToString(CultureInfo.InvariantCulture);
+            Progression = "level_" + number;
+            Start = "level_start_" + number;
+            End = "level_end_" + number;
+        }
+
+        public int Index { get; }
+
+        public string Progression { get; }
+
+        public string Start { get; }
+
+        public string End { get; }
     }
 }

@@ -11,6 +11,8 @@ public sealed class LevelRandomizer : Level
 {
     private readonly List<int> _chosen = [];
     private readonly List<int> _picks = [];
+    private readonly Dictionary<(int Kinds, int Tables), string> _generatingTexts = [];
+    private readonly Dictionary<(int Table, string Name), string> _gameTexts = [];
     private GeneratedLevel? _last;
 
     public override void OnLevelStart()
@@ -23,13 +25,12 @@ public sealed class LevelRandomizer : Level
 
         // Draw order matters for reproducible levels: kinds, tables, the kind picks, the table picks.
         (int kinds, int tables) = LevelComposition.Draw(Runtime.Current.Random, manager.LevelIndex, available.Count, _chosen, _picks);
-        Log.Info("[LEVEL] GENERATING LEVEL WITH " + kinds.ToString(CultureInfo.InvariantCulture) + " games and "
-            + tables.ToString(CultureInfo.InvariantCulture) + " tables");
+        Log.Info(GeneratingText(kinds, tables));
         for (int i = 0; i < tables; i++)
         {
             Blueprint game = available[_picks[i]];
             games.Add(game);
-            Log.Info("[LEVEL] GAME " + i.ToString(CultureInfo.InvariantCulture) + ":" + game.Name);
+            Log.Info(GameText(i, game.Name));
         }
 
         // The level's two starts (set-up and start tap) bring the same puzzles; make them once.
@@ -46,6 +47,30 @@ public sealed class LevelRandomizer : Level
         }
 
         generated.AddRange(_last.Puzzles);
+    }
+
+    // The level's lines, made once per figure and name: the start tap logs what the set-up logged.
+    private string GeneratingText(int kinds, int tables)
+    {
+        if (!_generatingTexts.TryGetValue((kinds, tables), out string? text))
+        {
+            text = "[LEVEL] GENERATING LEVEL WITH " + kinds.ToString(CultureInfo.InvariantCulture) + " games and "
+                + tables.ToString(CultureInfo.InvariantCulture) + " tables";
+            _generatingTexts[(kinds, tables)] = text;
+        }
+
+        return text;
+    }
+
+    private string GameText(int table, string name)
+    {
+        if (!_gameTexts.TryGetValue((table, name), out string? text))
+        {
+            text = "[LEVEL] GAME " + table.ToString(CultureInfo.InvariantCulture) + ":" + name;
+            _gameTexts[(table, name)] = text;
+        }
+
+        return text;
     }
 
     private static bool SameKinds(GeneratedLevel level, List<Blueprint?> games)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -68,13 +69,16 @@ public sealed class MainScene : Component
     }
 
     /// <summary>Waits until the start control is tapped (or the wait is called off).</summary>
-    public async Task WaitForPlayerToStart()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask WaitForPlayerToStart()
     {
         waitForPlayerInput = true;
         bool clicked = false;
-        void OnClicked() => clicked = true;
+
+        // One delegate for adding and removing, so the tap that ends the wait allocates nothing.
+        Action onClicked = () => clicked = true;
         UIManager ui = UIManager!;
-        ui.OnClickStartEvent.AddListener(OnClicked);
+        ui.OnClickStartEvent.AddListener(onClicked);
         while (Application.IsPlaying && !clicked && waitForPlayerInput)
         {
             await Frames.Next();
@@ -82,7 +86,7 @@ public sealed class MainScene : Component
 
         waitForPlayerInput = false;
         Services.Haptics.Selection();
-        ui.OnClickStartEvent.RemoveListener(OnClicked);
+        ui.OnClickStartEvent.RemoveListener(onClicked);
     }
 
     /// <summary>Restarts the level; only while a level is being played.</summary>
@@ -185,7 +189,8 @@ public sealed class MainScene : Component
     // The opening of a level: set up, open the transition (and the intro flight when asked for),
     // wait for the start tap, then hand the first table to the flow. Each step after a wait goes on
     // only while the flow is still in the phase it began in.
-    private async Task StartSequence()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask StartSequence()
     {
         GameManager manager = Manager;
         GameFlow flow = manager.Flow;
@@ -199,6 +204,9 @@ public sealed class MainScene : Component
         }
 
         LoadTableGames();
+
+        // After the tables, so the confetti keeps its place after their effects, as when it was made at the win.
+        player?.PrepareConfetti();
         manager.Tables.Clear();
         manager.Tables.AddRange(tableGroups);
         manager.introScene = introScene;
@@ -226,7 +234,7 @@ public sealed class MainScene : Component
         }
 
         int menu = flow.Ticket;
-        await WaitForPlayerToStart();
+        await WaitForPlayerToStart().ConfigureAwait(false);
         if (flow.IsCurrent(menu))
         {
             flow.TryTake(FlowTransition.StartPlay);

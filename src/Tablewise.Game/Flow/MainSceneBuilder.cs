@@ -161,10 +161,12 @@ public static class MainSceneBuilder
         character.characterModels.Add(CharacterModels.Teen);
         Player player = playerObject.AddComponent<Player>();
         player.character = character;
+        // Made hidden with the level (see Player.PrepareConfetti) and shown at the win.
         player.confettiBlueprint = new Blueprint("Player Confetti", root =>
         {
             root.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
             TableBlueprint.AddConfetti(root, 9, burst: 120);
+            root.SetActive(false);
         });
         return player;
     }

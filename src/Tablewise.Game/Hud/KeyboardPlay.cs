@@ -16,7 +16,8 @@ public sealed class KeyboardPlay : Component
     public SimpleButton? continueButton;
     public SimpleButton? restartButton;
 
-    private readonly List<AnswerArrow> _offered = [];
+    // Sized for the most targets a puzzle offers, so the first table of a level adds to it without allocating.
+    private readonly List<AnswerArrow> _offered = new(16);
     private AnswerArrow? _focused;
 
     /// <summary>The answer the focus ring is on, if any.</summary>

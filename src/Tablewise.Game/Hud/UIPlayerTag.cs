@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -140,7 +141,8 @@ public sealed class UIPlayerTag : Component
     }
 
     /// <summary>Counts the IQ label from one figure to another in 0.8 seconds; it does not change the stored figure.</summary>
-    public async Task PlayIQIncrease(int start, int end)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask PlayIQIncrease(int start, int end)
     {
         float elapsed = 0f;
         float timeSinceBounce = 0f;

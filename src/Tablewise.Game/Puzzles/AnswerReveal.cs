@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -46,7 +47,8 @@ internal static class AnswerReveal
         return o;
     }
 
-    private static async Task Run(MiniGame puzzle, SceneObject? highlight, Func<SceneObject?> place)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask Run(MiniGame puzzle, SceneObject? highlight, Func<SceneObject?> place)
     {
         Vector3 outlineScale = highlight?.Transform.LocalScale ?? Vector3.One;
         float time = 0f;

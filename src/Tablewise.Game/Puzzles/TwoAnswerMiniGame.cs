@@ -10,8 +10,17 @@ public abstract class TwoAnswerMiniGame : MiniGame
     public AnswerArrow? answer1;
     public AnswerArrow? answer2;
 
+    // The targets' listeners, made with the puzzle, so starting to listen in play allocates nothing.
+    private readonly Action _onClickAnswer1;
+    private readonly Action _onClickAnswer2;
     private bool _listening;
     private bool _answered;
+
+    protected TwoAnswerMiniGame()
+    {
+        _onClickAnswer1 = OnClickAnswer1;
+        _onClickAnswer2 = OnClickAnswer2;
+    }
 
     /// <summary>The answer the puzzle's own data marks as right: 0 for the first target, 1 for the second.</summary>
     protected abstract int RightAnswerIndex { get; }
@@ -22,8 +31,8 @@ public abstract class TwoAnswerMiniGame : MiniGame
     public override void StopGame()
     {
         base.StopGame();
-        Require(answer1).OnClick.RemoveListener(OnClickAnswer1);
-        Require(answer2).OnClick.RemoveListener(OnClickAnswer2);
+        Require(answer1).OnClick.RemoveListener(_onClickAnswer1);
+        Require(answer2).OnClick.RemoveListener(_onClickAnswer2);
         _listening = false;
     }
 
@@ -52,8 +61,8 @@ public abstract class TwoAnswerMiniGame : MiniGame
     /// <summary>Starts listening to both targets (at the start, or once the camera has arrived).</summary>
     protected void ListenToAnswers()
     {
-        Require(answer1).OnClick.AddListener(OnClickAnswer1);
-        Require(answer2).OnClick.AddListener(OnClickAnswer2);
+        Require(answer1).OnClick.AddListener(_onClickAnswer1);
+        Require(answer2).OnClick.AddListener(_onClickAnswer2);
         _listening = true;
     }
 

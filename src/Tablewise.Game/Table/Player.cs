@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -16,6 +17,7 @@ public sealed class Player : Component
     public CharacterTeen? character;
     public float speed = 1f;
     public Blueprint? confettiBlueprint;
+    private SceneObject? _confetti;
     private readonly ObservableValue<int> _iq = new(StartingIQ);
     public Vector3 moveTarget;
     public bool isRunning;
@@ -66,7 +68,8 @@ public sealed class Player : Component
     }
 
     /// <summary>Walks to the win position beside the last table, in 0.9 seconds.</summary>
-    public async Task GoToWinPosition()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask GoToWinPosition()
     {
         Character.PlayWalk();
         isRunning = true;
@@ -97,11 +100,26 @@ public sealed class Player : Component
         Character.PlayBigVictory();
     }
 
+    /// <summary>
+    /// Makes the win's confetti ahead, hidden, while the level is set up, so the win shows it
+    /// without building anything in play. Its blueprint builds it hidden.
+    /// </summary>
+    public void PrepareConfetti()
+    {
+        if (confettiBlueprint is not null && !_confetti.IsAlive())
+        {
+            _confetti = confettiBlueprint.Instantiate(Transform);
+        }
+    }
+
+    /// <summary>Shows the confetti made ahead, or makes it now if none was.</summary>
     public void AddConfetti()
     {
         if (confettiBlueprint is not null)
         {
-            confettiBlueprint.Instantiate(Transform);
+            SceneObject confetti = _confetti.IsAlive() ? _confetti : confettiBlueprint.Instantiate(Transform);
+            _confetti = null;
+            confetti.SetActive(true);
             SoundCues.Play(SoundCue.ConfettiPop);
         }
     }
@@ -110,7 +128,8 @@ public sealed class Player : Component
 
     private GameManager Manager => gameManager ?? throw new InvalidOperationException("The player was built without its game manager.");
 
-    private async Task WalkToTable(TableGroup table)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask WalkToTable(TableGroup table)
     {
         Character.Emotion = Emotion.NEUTRAL;
         currentTable = table;

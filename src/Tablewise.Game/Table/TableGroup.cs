@@ -29,6 +29,14 @@ public sealed class TableGroup : Component
     public List<Sprite> availableFlags = [];
     public SceneObject? tableContainer;
 
+    // The puzzle's result listener, made once, so each start and end of a duel allocates nothing.
+    private readonly Action<bool> _onGameCompleted;
+
+    public TableGroup()
+    {
+        _onGameCompleted = OnGameCompleted;
+    }
+
     /// <summary>The game manager, handed in by the main scene when it lays the table out; the puzzle follows its state.</summary>
     public GameManager? gameManager;
 
@@ -80,13 +88,13 @@ public sealed class TableGroup : Component
     {
         Enemy.PlayIdle();
         MiniGame game = RequireGame();
-        game.OnCompleted.AddListener(OnGameCompleted);
+        game.OnCompleted.AddListener(_onGameCompleted);
         game.StartGame();
     }
 
     public void OnGameCompleted(bool result)
     {
-        RequireGame().OnCompleted.RemoveListener(OnGameCompleted);
+        RequireGame().OnCompleted.RemoveListener(_onGameCompleted);
         OnCompleted.Raise();
     }
 

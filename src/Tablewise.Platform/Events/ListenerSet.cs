@@ -9,7 +9,8 @@ namespace Tablewise.Platform;
 internal sealed class ListenerSet<TDelegate>
     where TDelegate : Delegate
 {
-    private readonly List<TDelegate?> _listeners = [];
+    // Sized for the first few listeners when the event is made, so adding them in play allocates nothing.
+    private readonly List<TDelegate?> _listeners = new(4);
     private int _raiseDepth;
     private bool _needsCompaction;
 

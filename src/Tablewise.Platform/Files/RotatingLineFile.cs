@@ -55,20 +55,49 @@ public sealed class RotatingLineFile : IDisposable
     /// </summary>
     public bool WriteLine(string line)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(line);
+        return WriteLine(line.AsSpan());
+    }
+
+    /// <summary>Appends the characters and a line feed, as <see cref="WriteLine(string)"/> does, without a string.</summary>
+    public bool WriteLine(ReadOnlySpan<char> line)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (IsPaused)
         {
             return false;
         }
 
-        int max = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        EnsureBuffer(Encoding.UTF8.GetMaxByteCount(line.Length) + 1);
+        int count = Encoding.UTF8.GetBytes(line, _buffer);
+        return Append(count);
+    }
+
+    /// <summary>Appends a line already encoded as UTF-8 and a line feed, as <see cref="WriteLine(string)"/> does.</summary>
+    public bool WriteUtf8Line(ReadOnlySpan<byte> line)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (IsPaused)
+        {
+            return false;
+        }
+
+        EnsureBuffer(line.Length + 1);
+        line.CopyTo(_buffer);
+        return Append(line.Length);
+    }
+
+    private void EnsureBuffer(int max)
+    {
         if (_buffer.Length < max)
         {
             _buffer = new byte[Math.Max(max, _buffer.Length * 2)];
         }
+    }
 
-        int count = Encoding.UTF8.GetBytes(line, 0, line.Length, _buffer, 0);
+    // Writes the first count bytes of the buffer and a line feed.
+    private bool Append(int count)
+    {
         _buffer[count++] = (byte)'\n';
 
         if (_bytesSinceSpaceCheck + count >= _options.SpaceCheckBytes)

@@ -41,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The raw input the next frames see; edits stay until changed.</summary>
     public InputState Input => Backend.Injected;
 
+    /// <summary>Raised after each frame stepped through this host (the bench's allocation count ends its frames here).</summary>
+    public event Action? FrameStepped;
+
     /// <summary>Frames stepped through this host.</summary>
     public int FramesStepped { get; private set; }
 
@@ -63,6 +66,7 @@ public sealed class HeadlessHost : IDisposable
             _clock.Advance(TimeSpan.FromSeconds(Options.FixedDeltaTime));
             Runtime.Step(Options.FixedDeltaTime);
             FramesStepped++;
+            FrameStepped?.Invoke();
             if (Options.FailOnErrors)
             {
                 ThrowOnNewError();

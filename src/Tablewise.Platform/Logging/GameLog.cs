@@ -23,6 +23,9 @@ public sealed class GameLog : IDisposable
     private readonly Queue<LogLine> _lines;
     private readonly string[] _errors = new string[ErrorTextsKept];
     private RotatingLineFile? _file;
+
+    // The line being written as the file and the console show it, made here instead of as a string.
+    private char[] _lineBuffer = new char[256];
     private LogLine[]? _snapshot;
     private long _errorCount;
     private bool _pauseReported;
@@ -35,7 +38,9 @@ public sealed class GameLog : IDisposable
     {
         _options = options ?? new GameLogOptions();
         ArgumentOutOfRangeException.ThrowIfNegative(_options.Capacity);
-        _lines = new Queue<LogLine>(Math.Min(_options.Capacity, 256));
+        // Room for a long session's lines (about thirty levels) from the start; past that the
+        // capture doubles, up to its capacity.
+        _lines = new Queue<LogLine>(Math.Min(_options.Capacity, 1024));
         if (_options.FilePath is { } path)
         {
             OpenFile(path);
@@ -148,12 +153,13 @@ public sealed class GameLog : IDisposable
                 _snapshot = null;
             }
 
+            ReadOnlySpan<char> formatted = _options.WriteToConsole || _file is not null ? FormatIntoBuffer(line) : default;
             if (_options.WriteToConsole)
             {
                 try
                 {
                     TextWriter console = level == LogLevel.Info ? _options.StandardOutput ?? Console.Out : StandardError;
-                    console.WriteLine(Format(line));
+                    console.WriteLine(formatted);
                 }
                 catch (Exception)
                 {
@@ -165,7 +171,7 @@ public sealed class GameLog : IDisposable
             {
                 try
                 {
-                    if (!_file.WriteLine(Format(line)) && !_pauseReported)
+                    if (!_file.WriteLine(formatted) && !_pauseReported)
                     {
                         _pauseReported = pausedNow = true;
                     }
@@ -228,6 +234,31 @@ public sealed class GameLog : IDisposable
     /// <summary>A line as the file stores it.</summary>
     public static string Format(LogLine line) =>
         string.Concat(line.Timestamp.ToString(TimestampFormat, CultureInfo.InvariantCulture), " ", LevelName(line.Level), " ", line.Text);
+
+    // Called under the lock: the line as Format gives it, in the reused buffer.
+    private ReadOnlySpan<char> FormatIntoBuffer(in LogLine line)
+    {
+        string level = LevelName(line.Level);
+        int needed = TimestampFormat.Length + 2 + level.Length + line.Text.Length;
+        if (_lineBuffer.Length < needed)
+        {
+            _lineBuffer = new char[Math.Max(needed, _lineBuffer.Length * 2)];
+        }
+
+        Span<char> buffer = _lineBuffer;
+        if (!line.Timestamp.TryFormat(buffer, out int written, TimestampFormat, CultureInfo.InvariantCulture))
+        {
+            return Format(line).AsSpan();
+        }
+
+        buffer[written++] = ' ';
+        level.CopyTo(buffer[written..]);
+        written += level.Length;
+        buffer[written++] = ' ';
+        line.Text.CopyTo(buffer[written..]);
+        written += line.Text.Length;
+        return buffer[..written];
+    }
 
     private static string LevelName(LogLevel level) => level switch
     {

@@ -47,8 +47,8 @@ public sealed class ParticleEffect : Component
             if (value != _capacity)
             {
                 _capacity = value;
-                _particles = [];
                 _count = 0;
+                ReleaseParticles();
             }
         }
     }
@@ -171,7 +171,7 @@ public sealed class ParticleEffect : Component
     {
         if (count > 0 && _particles.Length == 0)
         {
-            _particles = new Particle[_capacity];
+            _particles = ParticleArrays.Rent(_capacity);
         }
 
         for (int i = 0; i < count && _count < _particles.Length; i++)
@@ -210,6 +210,22 @@ public sealed class ParticleEffect : Component
         {
             FrameTime time = World.Runtime.Time;
             Simulate(UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
+            if (!IsEmitting && _count == 0)
+            {
+                ReleaseParticles();
+            }
+        }
+    }
+
+    protected override void OnDestroy() => ReleaseParticles();
+
+    // An effect with no live particle and nothing to emit gives its array back for the next one.
+    private void ReleaseParticles()
+    {
+        if (_particles.Length > 0)
+        {
+            ParticleArrays.Return(_particles);
+            _particles = [];
         }
     }
 

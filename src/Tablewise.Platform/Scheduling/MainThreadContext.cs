@@ -54,7 +54,7 @@ internal sealed class MainThreadContext : SynchronizationContext
     /// Runs what was posted before this call, skipping work of unloaded scenes; posts made while
     /// running wait for the next frame.
     /// </summary>
-    public void Drain() => _work.Drain(Runtime);
+    public void Drain(IAllocationProbe? probe = null) => _work.Drain(Runtime, probe);
 
     /// <summary>The queue shared by a runtime's contexts; posts may come from any thread.</summary>
     private sealed class PostedWork
@@ -71,7 +71,7 @@ internal sealed class MainThreadContext : SynchronizationContext
             }
         }
 
-        public void Drain(Runtime runtime)
+        public void Drain(Runtime runtime, IAllocationProbe? probe)
         {
             lock (_lock)
             {
@@ -91,6 +91,7 @@ internal sealed class MainThreadContext : SynchronizationContext
                     continue;
                 }
 
+                long before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 try
                 {
                     callback(state);
@@ -98,6 +99,11 @@ internal sealed class MainThreadContext : SynchronizationContext
                 catch (Exception e)
                 {
                     runtime.Log.Error($"An async sequence failed: {e}");
+                }
+
+                if (probe is not null)
+                {
+                    runtime.Scheduler.Report(state ?? callback, before);
                 }
             }
 

@@ -26,6 +26,31 @@ internal sealed class Scheduler
     private static readonly Func<Scheduler, PendingWait, bool> s_stepRoutine = static (self, w) => w.Routine!.Step(self._runtime);
     private static readonly Func<Scheduler, PendingWait, bool> s_resume = static (self, w) => self.Resume(w.Continuation!);
 
+    // The same work with its allocation measured, while a probe is installed.
+    private static readonly Func<Scheduler, PendingWait, bool> s_runCallProbed = static (self, w) =>
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool stays = self.RunCall(w);
+        self.Report(w.Method!, before);
+        return stays;
+    };
+
+    private static readonly Func<Scheduler, PendingWait, bool> s_stepRoutineProbed = static (self, w) =>
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool stays = w.Routine!.Step(self._runtime);
+        self.Report(w.Routine, before);
+        return stays;
+    };
+
+    private static readonly Func<Scheduler, PendingWait, bool> s_resumeProbed = static (self, w) =>
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool stays = self.Resume(w.Continuation!);
+        self.Report(w.Continuation!, before);
+        return stays;
+    };
+
     private readonly Runtime _runtime;
     private readonly MainThreadContext _unscopedContext;
     private readonly WaitLane _delayedCalls = new();
@@ -45,6 +70,9 @@ internal sealed class Scheduler
 
     /// <summary>The context whose posts belong to no scene and always run.</summary>
     public MainThreadContext UnscopedContext => _unscopedContext;
+
+    /// <summary>Measures what each piece of due work allocates, for the bench's allocation count; null measures nothing.</summary>
+    public IAllocationProbe? Probe { get; set; }
 
     /// <summary>Continuations and routines waiting, for tests and diagnostics.</summary>
     public int PendingCount => _frameWaiters.Count + _delayWaiters.Count + _routines.Count + _delayedCalls.Count;
@@ -142,11 +170,22 @@ internal sealed class Scheduler
     /// <summary>The frame's deferred phase: due delayed calls, routines, then async continuations.</summary>
     public void RunDue()
     {
-        _delayedCalls.RunDue(ClockReading.Of(_runtime), this, s_runCall);
-        _routines.RunDue(ClockReading.Of(_runtime), this, s_stepRoutine, judgeDeadline: false);
-        _frameWaiters.RunDue(ClockReading.Of(_runtime), this, s_resume);
-        _delayWaiters.RunDue(ClockReading.Of(_runtime), this, s_resume);
-        _unscopedContext.Drain();
+        bool probed = Probe is not null;
+        _delayedCalls.RunDue(ClockReading.Of(_runtime), this, probed ? s_runCallProbed : s_runCall);
+        _routines.RunDue(ClockReading.Of(_runtime), this, probed ? s_stepRoutineProbed : s_stepRoutine, judgeDeadline: false);
+        _frameWaiters.RunDue(ClockReading.Of(_runtime), this, probed ? s_resumeProbed : s_resume);
+        _delayWaiters.RunDue(ClockReading.Of(_runtime), this, probed ? s_resumeProbed : s_resume);
+        _unscopedContext.Drain(Probe);
+    }
+
+    /// <summary>Tells the probe what one piece of work allocated since <paramref name="before"/>, if anything.</summary>
+    internal void Report(object source, long before)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes > 0)
+        {
+            Probe?.Allocated(source, bytes);
+        }
     }
 
     /// <summary>Runs a due delayed call if its component is still there; it never stays.</summary>

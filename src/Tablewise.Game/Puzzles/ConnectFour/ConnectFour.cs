@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -21,6 +22,7 @@ public sealed class ConnectFour : MiniGame
     public Vector3 topLeftPos;
     public Vector3 bottomRightPos;
     public List<ConnectFourAnswerArrow> answerArrows = [];
+    private readonly List<Action> _tapListeners = [];
     public List<ConnectFourLayout> possibleLayouts = [];
     public AnimationCurve pieceFallAnimation = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public SceneObject?[,] Pieces = new SceneObject?[6, 7];
@@ -55,6 +57,8 @@ public sealed class ConnectFour : MiniGame
             arrow.SceneObject.SetActive(false);
         }
 
+        MakeTapListeners();
+
         // A generated level hands its proven layout over; the draw is made all the same.
         if (GivenLayout.Take<ConnectFourLayout>() is { } given)
         {
@@ -75,10 +79,20 @@ public sealed class ConnectFour : MiniGame
             answerArrows[column].SceneObject.SetActive(true);
         }
 
-        foreach (ConnectFourAnswerArrow arrow in answerArrows)
+        MakeTapListeners();
+        for (int i = 0; i < answerArrows.Count; i++)
         {
-            ConnectFourAnswerArrow target = arrow;
-            target.OnClick.AddListener(() => OnClickAnswer(target).Forget());
+            answerArrows[i].OnClick.AddListener(_tapListeners[i]);
+        }
+    }
+
+    // One listener per column target, made with the puzzle, so starting the duel allocates nothing.
+    private void MakeTapListeners()
+    {
+        for (int i = _tapListeners.Count; i < answerArrows.Count; i++)
+        {
+            ConnectFourAnswerArrow target = answerArrows[i];
+            _tapListeners.Add(() => OnClickAnswer(target).Forget());
         }
     }
 
@@ -162,7 +176,8 @@ public sealed class ConnectFour : MiniGame
     public int GetAvailableRowForColumn(int columnIndex) => Board.LowestFreeRow(columnIndex);
 
     /// <summary>The answer: targets off, a yellow piece falls into the column, the result is judged, the duel ends.</summary>
-    public async Task OnClickAnswer(ConnectFourAnswerArrow arrow)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask OnClickAnswer(ConnectFourAnswerArrow arrow)
     {
         int c = answerArrows.IndexOf(arrow);
         if (_answered || c < 0)
@@ -187,7 +202,7 @@ public sealed class ConnectFour : MiniGame
         if (y >= 0)
         {
             SceneObject piece = AddPiece((c, y), ConnectFour_TileState.YELLOW);
-            await AnimateFallingPiece(piece, FallStart, piece.Transform.LocalPosition.Z);
+            await AnimateFallingPiece(piece, FallStart, piece.Transform.LocalPosition.Z).ConfigureAwait(false);
         }
         else
         {
@@ -222,7 +237,8 @@ public sealed class ConnectFour : MiniGame
     }
 
     /// <summary>Drops a piece along the container's z from one height to another; ends when it has landed.</summary>
-    public async Task AnimateFallingPiece(SceneObject piece, float startPos, float endPos)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask AnimateFallingPiece(SceneObject piece, float startPos, float endPos)
     {
         ArgumentNullException.ThrowIfNull(piece);
         float time = 0f;
@@ -266,7 +282,8 @@ public sealed class ConnectFour : MiniGame
     public override bool IsRightAnswer(AnswerArrow target) =>
         target is ConnectFourAnswerArrow arrow && answerArrows.IndexOf(arrow) == expectedAnswer;
 
-    private async Task PlayWinLineSequence(List<(int X, int Y)> line)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask PlayWinLineSequence(List<(int X, int Y)> line)
     {
         ArgumentNullException.ThrowIfNull(line);
         List<SceneObject> pieces = new(line.Count);

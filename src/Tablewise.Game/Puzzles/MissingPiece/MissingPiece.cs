@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -115,7 +116,8 @@ public sealed class MissingPiece : TwoAnswerMiniGame
     }
 
     /// <summary>Handles a tap on a piece: 0 for the left one, 1 for the right one.</summary>
-    public async Task OnClickAnswer(int answerIndex)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask OnClickAnswer(int answerIndex)
     {
         if (!TakeAnswer())
         {
@@ -126,11 +128,11 @@ public sealed class MissingPiece : TwoAnswerMiniGame
         ShowTargets(false);
         if (answerIndex == 1)
         {
-            await PlayFitPieceAnimation(Require(piece2Object), WonGame, true);
+            await PlayFitPieceAnimation(Require(piece2Object), WonGame, true).ConfigureAwait(false);
         }
         else
         {
-            await PlayFitPieceAnimation(Require(piece1Object), WonGame, false);
+            await PlayFitPieceAnimation(Require(piece1Object), WonGame, false).ConfigureAwait(false);
         }
 
         if (!PlayCondition)
@@ -165,7 +167,8 @@ public sealed class MissingPiece : TwoAnswerMiniGame
     /// across in x to a stop in front of the gap, a real-time pause, then along the answer's
     /// curve towards the fitted position. Poses are local to the piece's container.
     /// </summary>
-    public async Task PlayFitPieceAnimation(MissingPieceShape shape, bool isCorrectAnswer, bool pieceIsInRightPos)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask PlayFitPieceAnimation(MissingPieceShape shape, bool isCorrectAnswer, bool pieceIsInRightPos)
     {
         ArgumentNullException.ThrowIfNull(shape);
         Transform anchor = Require(pieceIsInRightPos ? shape.FitPosition_right : shape.FitPosition_left).Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablewise.Platform;
 
 /// <summary>
@@ -85,7 +86,8 @@ public sealed class Sequence : TwoAnswerMiniGame
     }
 
     /// <summary>Handles a tap on a shape: 0 for the first, 1 for the second.</summary>
-    public async Task OnClickAnswer(int answerIndex)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask OnClickAnswer(int answerIndex)
     {
         if (!TakeAnswer())
         {
@@ -94,7 +96,7 @@ public sealed class Sequence : TwoAnswerMiniGame
 
         WonGame = answerIndex == expectedAnswer;
         ShowTargets(false);
-        await PlayHighlight(Require(answerIndex == 1 ? answer2Container : answer1Container));
+        await PlayHighlight(Require(answerIndex == 1 ? answer2Container : answer1Container)).ConfigureAwait(false);
         Require(puffEffect).Play();
         Require(cardboard).SetActive(false);
         StopGame();
@@ -108,7 +110,8 @@ public sealed class Sequence : TwoAnswerMiniGame
     }
 
     /// <summary>Lifts the object a little over 0.2 s; the clock advances before each step, so it ends at the top.</summary>
-    public async Task PlayHighlight(SceneObject obj)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask PlayHighlight(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
         Transform t = obj.Transform;

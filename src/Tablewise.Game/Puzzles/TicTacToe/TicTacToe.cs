@@ -20,6 +20,7 @@ public sealed class TicTacToe : MiniGame
     public Blueprint? crossPreviewBlueprint;
     public SceneObject? symbolsContainer;
     public List<AnswerArrow> answerArrows = [];
+    private readonly List<Action> _tapListeners = [];
     public List<TicTacToeLayout> possibleLayouts = [];
     public TicTacToeWinLine? winLine;
     public Animator? pen;
@@ -48,6 +49,8 @@ public sealed class TicTacToe : MiniGame
             arrow.SceneObject.SetActive(false);
         }
 
+        MakeTapListeners();
+
         // A generated level hands its proven layout over; the draw is made all the same.
         if (GivenLayout.Take<TicTacToeLayout>() is { } given)
         {
@@ -68,13 +71,23 @@ public sealed class TicTacToe : MiniGame
             answerArrows[index].SceneObject.SetActive(true);
         }
 
-        foreach (AnswerArrow arrow in answerArrows)
+        MakeTapListeners();
+        for (int i = 0; i < answerArrows.Count; i++)
         {
-            AnswerArrow target = arrow;
-            target.OnClick.AddListener(() => OnClickAnswer(target));
+            answerArrows[i].OnClick.AddListener(_tapListeners[i]);
         }
 
         Invoke(nameof(TakePen), TakePenDelaySeconds);
+    }
+
+    // One listener per cell target, made with the puzzle, so starting the duel allocates nothing.
+    private void MakeTapListeners()
+    {
+        for (int i = _tapListeners.Count; i < answerArrows.Count; i++)
+        {
+            AnswerArrow target = answerArrows[i];
+            _tapListeners.Add(() => OnClickAnswer(target));
+        }
     }
 
     public override void StopGame()

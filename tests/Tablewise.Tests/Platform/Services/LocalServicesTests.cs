@@ -49,6 +49,31 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_pulse_seen_before_writes_the_same_lines_without_allocating()
+    {
+        string logPath = _dir.File("data", "tablewise.log");
+        GameLog log = new(new GameLogOptions { WriteToConsole = false, Clock = new FixedClock(), FilePath = logPath });
+        PlatformServices services = PlatformServices.CreateLocal(log, EventsPath, new FixedClock());
+        services.Haptics.Success();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            services.Haptics.Success();
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        services.Recorder!.Dispose();
+        log.Dispose();
+
+        Assert.Equal(0, bytes);
+        string expectedEvent = ServiceEventRecorder.ToJsonLine(services.Recorder.Events[0]);
+        Assert.Equal(Enumerable.Repeat(expectedEvent, 21), File.ReadAllLines(EventsPath));
+        Assert.Equal(Enumerable.Repeat(GameLog.Format(log.Lines[0]), 21), File.ReadAllLines(logPath));
+        Assert.Equal("[haptics] success", log.Lines[0].Text);
+    }
+
+    [Fact]
     public void CallsAreCapturedAsServiceEvents()
     {
         PlatformServices services = Create();
