@@ -370,9 +370,7 @@ public class AnimatorTests
         }
 
         RunFrames(60); // warm up: bind, compile the event calls, reach every state once
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => RunFrames(600));
 
         Assert.Equal(0, allocated);
         Assert.True(receivers[0].Hits > 30);

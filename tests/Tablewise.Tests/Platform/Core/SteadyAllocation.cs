@@ -13,14 +13,21 @@ internal static class SteadyAllocation
     public static long OverFrames(HeadlessHost host, int frames)
     {
         ArgumentNullException.ThrowIfNull(host);
-        long bytes = Measure(host, frames);
-        return bytes == 0 ? 0 : Measure(host, frames);
+        return Of(() => host.Step(frames));
     }
 
-    private static long Measure(HeadlessHost host, int frames)
+    /// <summary>The same for frames a test steps itself (setting triggers or weights between them).</summary>
+    public static long Of(Action runFrames)
+    {
+        ArgumentNullException.ThrowIfNull(runFrames);
+        long bytes = Measure(runFrames);
+        return bytes == 0 ? 0 : Measure(runFrames);
+    }
+
+    private static long Measure(Action runFrames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames);
+        runFrames();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
