@@ -31,15 +31,25 @@ public static class CompareHarness
         rows.Add(AnimatorUpdate());
         rows.Add(LevelLoad());
         rows.AddRange(Autoplay());
-        // The window figures need fresh processes under Xvfb; "compare window" prints their rows.
-        rows.Add(Row.NotMeasured("window frame in play", "in `compare window`"));
-        rows.Add(Row.NotMeasured("first frame", "in `compare window`"));
-        rows.Add(Row.NotMeasured("steady RSS", "in `compare window`"));
-        Print(output, rows);
+        Print(output, rows, WindowRows(output));
         return 0;
     }
 
-    private static void Print(TextWriter output, List<Row> rows)
+    // The window figures need fresh processes under Xvfb, clocked by a library gcc builds; where
+    // that cannot run, their rows say so.
+    private static IReadOnlyList<string> WindowRows(TextWriter output)
+    {
+        string repository = Directory.GetCurrentDirectory();
+        IReadOnlyList<string>? rows = WindowCompare.CanMeasure(repository) ? WindowCompare.Measure(output, repository) : null;
+        return rows ??
+        [
+            Row.NotMeasured("window frame in play", "needs xvfb-run, gcc and both programs built (see `compare window`)").Markdown(),
+            Row.NotMeasured("first frame", "as above").Markdown(),
+            Row.NotMeasured("steady RSS", "as above").Markdown(),
+        ];
+    }
+
+    private static void Print(TextWriter output, List<Row> rows, IReadOnlyList<string>? windowRows = null)
     {
         output.WriteLine();
         output.WriteLine(Format(CultureInfo.InvariantCulture, $"Rounds: {Rounds} alternating, timed in {ThreadClock.Kind}."));
@@ -48,6 +58,11 @@ public static class CompareHarness
         foreach (Row row in rows)
         {
             output.WriteLine(row.Markdown());
+        }
+
+        for (int i = 0; i < (windowRows?.Count ?? 0); i++)
+        {
+            output.WriteLine(windowRows![i]);
         }
     }
 

@@ -8,9 +8,10 @@ namespace Tablewise.Bench;
 /// window program, each a fresh process under Xvfb, in alternating rounds. Every frame shown is
 /// clocked by a preloaded library at the software driver's put of the frame (the same place for
 /// both, neither program touched), with the resident set at that moment. Per run: the median and
-/// 99th percentile of the frame intervals after the first 30 frames, the first frame (library load
-/// to the first frame's put) and the steady RSS (median over the second half); the figures are the
-/// medians of the rounds.
+/// 99th percentile of the frame intervals after the first 30 frames, the median CPU time of the
+/// whole process per frame (the driver's rasterising threads included: steadier than the wall time
+/// on a busy machine), the first frame (library load to the first frame's put) and the steady RSS
+/// (median over the second half); the figures are the medians of the rounds.
 /// </summary>
 public static class WindowCompare
 {
@@ -21,54 +22,116 @@ public static class WindowCompare
     // game and the bare program alike.
     private const int WindowCreationPuts = 2;
 
+    /// <summary>"compare window": the window rows alone, as table rows after a line on the run.</summary>
     public static int Run(TextWriter output, string repository)
     {
-        string work = Directory.CreateTempSubdirectory("tablewise-window-").FullName;
-        string shim = Path.Combine(work, "present_clock.so");
-        string game = Path.Combine(repository, "src/Tablewise.Desktop/bin/Release/net10.0/Tablewise.Desktop.dll");
-        string bare = Path.Combine(repository, "bench/Tablewise.WindowBare/bin/Release/net10.0/Tablewise.WindowBare.dll");
+        IReadOnlyList<string>? rows = Measure(output, repository);
+        if (rows is null)
+        {
+            return 1;
+        }
+
+        foreach (string row in rows)
+        {
+            output.WriteLine(row);
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Whether the window rows can be measured here: xvfb-run and gcc on the path and both programs
+    /// built (from the repository's root).
+    /// </summary>
+    public static bool CanMeasure(string repository) =>
+        OnPath("xvfb-run") && OnPath("gcc") && File.Exists(GamePath(repository)) && File.Exists(BarePath(repository));
+
+    /// <summary>
+    /// Measures the window figures and gives them as Markdown table rows (figure, game, baseline,
+    /// ratio, bytes/frame), after writing a line on the run to <paramref name="output"/>; null, with
+    /// the reason written, when they cannot be measured.
+    /// </summary>
+    public static IReadOnlyList<string>? Measure(TextWriter output, string repository)
+    {
+        string game = GamePath(repository);
+        string bare = BarePath(repository);
         if (!File.Exists(game) || !File.Exists(bare))
         {
             output.WriteLine("build both first: dotnet build -c Release src/Tablewise.Desktop; dotnet build -c Release bench/Tablewise.WindowBare");
-            return 1;
+            return null;
         }
 
+        string work = Directory.CreateTempSubdirectory("tablewise-window-").FullName;
+        string shim = Path.Combine(work, "present_clock.so");
         if (Exec("gcc", $"-shared -fPIC -O2 -o {shim} {Path.Combine(repository, "bench/Tablewise.WindowBare/present_clock.c")} -ldl", null) != 0)
         {
             output.WriteLine("could not build the frame clock (gcc)");
-            return 1;
+            Directory.Delete(work, recursive: true);
+            return null;
         }
 
-        // The duel: level 1 played by autoplay with its input recorded at the window's size.
+        // The duel: level 1 played by autoplay with its input recorded at the window's size. Headless
+        // the scene is ready at once, so the window plays it only when replayed straight into the
+        // main scene (as the window tests do): through the loading screen first, its taps land
+        // there and the replay stays in the menu.
         string record = Path.Combine(work, "level1.jsonl");
         string recordData = Directory.CreateDirectory(Path.Combine(work, "record")).FullName;
         Exec("dotnet", $"{game} --headless --autoplay 1 --policy right --record {record} --width 540 --height 960 --data-dir {recordData}", null);
         int frames = RecordedFrames(Path.Combine(recordData, "tablewise.log"));
 
-        List<Sample> games = [], bares = [];
+        // Per round the game runs twice: from its start as a player opens it (the loading screen,
+        // then the menu the replay stays in: its first frame and resident set, and the menu's frame
+        // with the depth of field), and straight into the main scene for the duel itself.
+        List<Sample> games = [], menus = [], bares = [];
         for (int round = 0; round < Rounds; round++)
         {
             string data = Directory.CreateDirectory(Path.Combine(work, $"data{round}")).FullName;
-            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --replay {record} --frames {frames} --mute --data-dir {data}"));
+            string duelData = Directory.CreateDirectory(Path.Combine(work, $"duel{round}")).FullName;
+            menus.Add(Measure(shim, Path.Combine(work, $"menu{round}.txt"), $"{game} --replay {record} --frames {frames} --mute --data-dir {data}"));
+            games.Add(Measure(shim, Path.Combine(work, $"game{round}.txt"), $"{game} --scene {SceneCatalog.MainSceneName} --replay {record} --frames {frames} --mute --data-dir {duelData}"));
             bares.Add(Measure(shim, Path.Combine(work, $"bare{round}.txt"), $"{bare} --frames {frames}"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: {Rounds} alternating rounds of {frames} frames each (the recorded duel), load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end"));
-        Row(output, "window frame in play, median (540×960, 4× MSAA, Xvfb)", games, bares, r => r.Median, "ms");
-        Row(output, "window frame in play, p99", games, bares, r => r.P99, "ms");
-        Row(output, "first frame (process start to the first frame shown)", games, bares, r => r.FirstFrame, "ms");
-        Row(output, "steady RSS", games, bares, r => r.Rss, "MiB");
+        List<string> rows =
+        [
+            Row("window frame in play, median (540×960, 4× MSAA, Xvfb)", games, bares, r => r.Median, "ms"),
+            Row("window frame in play, p99", games, bares, r => r.P99, "ms"),
+            Row("window frame in play, CPU of all threads per frame (median)", games, bares, r => r.Cpu, "ms"),
+            Row("window frame in the menu (depth of field on), median", menus, bares, r => r.Median, "ms"),
+            Row("window frame in the menu, CPU of all threads per frame (median)", menus, bares, r => r.Cpu, "ms"),
+            Row("first frame (process start to the first frame shown)", menus, bares, r => r.FirstFrame, "ms"),
+            Row("steady RSS", menus, bares, r => r.Rss, "MiB"),
+        ];
         Directory.Delete(work, recursive: true);
-        return 0;
+        return rows;
     }
 
-    private readonly record struct Sample(double Median, double P99, double FirstFrame, double Rss);
+    private static string GamePath(string repository) => Path.Combine(repository, "src/Tablewise.Desktop/bin/Release/net10.0/Tablewise.Desktop.dll");
 
-    private static void Row(TextWriter output, string figure, List<Sample> games, List<Sample> bares, Func<Sample, double> of, string unit)
+    private static string BarePath(string repository) => Path.Combine(repository, "bench/Tablewise.WindowBare/bin/Release/net10.0/Tablewise.WindowBare.dll");
+
+    private static bool OnPath(string program)
+    {
+        string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+        foreach (string folder in folders)
+        {
+            if (File.Exists(Path.Combine(folder, program)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private readonly record struct Sample(double Median, double P99, double Cpu, double FirstFrame, double Rss);
+
+    private static string Row(string figure, List<Sample> games, List<Sample> bares, Func<Sample, double> of, string unit)
     {
         double[] ratios = games.Zip(bares, (g, b) => of(g) / of(b)).Order().ToArray();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {figure} | {MedianOf(games.Select(of)):F1} {unit} | {MedianOf(bares.Select(of)):F1} {unit} (bare Raylib-cs) | {MedianOf(ratios):F2} ({ratios[0]:F2}-{ratios[^1]:F2}) | — |"));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {figure} | {MedianOf(games.Select(of)):F1} {unit} | {MedianOf(bares.Select(of)):F1} {unit} (bare Raylib-cs) | {MedianOf(ratios):F2} ({ratios[0]:F2}-{ratios[^1]:F2}) | — |");
     }
 
     private static double MedianOf(IEnumerable<double> values)
@@ -87,11 +150,12 @@ public static class WindowCompare
         // counted from the start, not the frames from the end: a program may draw fewer frames
         // than it steps (the game's step that switches scenes draws nothing), and then the last
         // `frames` puts would begin with a put of window creation.
-        (long At, long Kib)[] puts = [.. lines.Skip(1).Select(l => l.Split(' ')).Select(p => (long.Parse(p[0], CultureInfo.InvariantCulture), long.Parse(p[1], CultureInfo.InvariantCulture)))];
+        (long At, long Kib, long Cpu)[] puts = [.. lines.Skip(1).Select(l => l.Split(' ')).Select(p => (long.Parse(p[0], CultureInfo.InvariantCulture), long.Parse(p[1], CultureInfo.InvariantCulture), long.Parse(p[2], CultureInfo.InvariantCulture)))];
         puts = puts[Math.Min(WindowCreationPuts, puts.Length - 1)..];
         double[] intervals = [.. Enumerable.Range(SkippedFrames, puts.Length - SkippedFrames).Select(i => (puts[i].At - puts[i - 1].At) / 1e6).Order()];
+        double cpu = MedianOf(Enumerable.Range(SkippedFrames, puts.Length - SkippedFrames).Select(i => (puts[i].Cpu - puts[i - 1].Cpu) / 1e6));
         double rss = MedianOf(puts[(puts.Length / 2)..].Select(p => p.Kib / 1024.0));
-        return new Sample(MedianOf(intervals), intervals[(int)(intervals.Length * 0.99)], (puts[0].At - start) / 1e6, rss);
+        return new Sample(MedianOf(intervals), intervals[(int)(intervals.Length * 0.99)], cpu, (puts[0].At - start) / 1e6, rss);
     }
 
     private static int RecordedFrames(string log)

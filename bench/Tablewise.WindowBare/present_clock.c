@@ -2,7 +2,9 @@
    GL driver puts on screen (its XPutImage / XShmPutImage at each buffer swap), one line each, in
    the file named by PRESENT_CLOCK_FILE. The same clock, in the same place, for the game and for
    the bare program, without touching either. The first line is the time the library was loaded
-   (the process's start, before the runtime's); each frame's line has the resident set in KiB. */
+   (the process's start, before the runtime's); each frame's line has the resident set in KiB and
+   the CPU time of the whole process so far (every thread, the driver's rasterising threads
+   included) in nanoseconds: on a busy machine the CPU a frame takes is steadier than its wall time. */
 #define _GNU_SOURCE
 #include <X11/Xlib.h>
 #include <dlfcn.h>
@@ -49,7 +51,9 @@ static void note(void)
         if (fscanf(statm, "%ld %ld", &pages, &resident) != 2) resident = 0;
         fclose(statm);
     }
-    fprintf(out, "%lld %ld\n", now(), resident * 4);
+    struct timespec cpu;
+    clock_gettime(CLOCK_PROCESS_CPUTIME_ID, &cpu);
+    fprintf(out, "%lld %ld %lld\n", now(), resident * 4, (long long)cpu.tv_sec * 1000000000LL + cpu.tv_nsec);
     fflush(out);
 }
 

@@ -48,9 +48,9 @@ internal sealed unsafe class BlobShadows : IDisposable
 
     /// <summary>
     /// Draws the shadow of a caster with world bounds <paramref name="min"/>–<paramref name="max"/>
-    /// on a surface at height <paramref name="surfaceY"/>.
+    /// on a surface at height <paramref name="surfaceY"/>, unless the shadow lies outside the view.
     /// </summary>
-    public void Draw(Vector3 min, Vector3 max, float surfaceY)
+    public void Draw(Vector3 min, Vector3 max, float surfaceY, in ViewFrustum view)
     {
         Vector3 center = (min + max) * 0.5f;
         Vector3 extent = (max - min) * 0.5f;
@@ -67,6 +67,11 @@ internal sealed unsafe class BlobShadows : IDisposable
         float rx = (extent.X * grow) + 0.04f;
         float rz = (extent.Z * grow) + 0.04f;
         float y = surfaceY + 0.006f;
+        if (!view.MaySee(new Vector3(center.X - rx, y, center.Z - rz), new Vector3(center.X + rx, y, center.Z + rz)))
+        {
+            return;
+        }
+
         RColor color = new((byte)s_tint.X, (byte)s_tint.Y, (byte)s_tint.Z, RaylibColors.ToByte(Strength * fade * fade));
         QuadBatch.Textured(
             _texture.Id,

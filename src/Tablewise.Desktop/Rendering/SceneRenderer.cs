@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly InterfaceDrawer _interface;
     private readonly DepthOfFieldPass _depthOfField;
+    private readonly CoarsePrimitives _coarse = new();
     private bool _depthOfFieldFailed;
     private RMaterial _material;
     // Room for a whole level's meshes from the start, so the lists rarely grow (and never late,
@@ -42,6 +43,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _drawCount;
     private float[] _sortKeys = new float[InitialDrawCapacity];
     private int[] _sortItems = new int[InitialDrawCapacity];
+
+    // Per camera: which draws it shows (its layers and its view), and the opaque draws of its
+    // layers that shadows may fall on.
+    private bool[] _inView = new bool[InitialDrawCapacity];
+    private int[] _surfaces = new int[InitialDrawCapacity];
+    private int _surfaceCount;
+
+    // Per camera: pixels on screen per world unit at one unit in front of it (per unit when orthographic).
+    private float _pixelsPerUnit;
     private int _frame;
 
     private const int InitialDrawCapacity = 512;
@@ -143,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _depthOfField.Dispose();
+        _coarse.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shadows.Dispose();
@@ -163,6 +174,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Array.Resize(ref _draws, size);
             Array.Resize(ref _sortKeys, size);
             Array.Resize(ref _sortItems, size);
+            Array.Resize(ref _inView, size);
+            Array.Resize(ref _surfaces, size);
         }
 
         _drawCount = 0;
@@ -221,12 +234,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(view.Position, view.Position + view.Forward, view.Up));
         _lit.SetView(view.Position, new Vector3(background.R, background.G, background.B));
+        ViewFrustum frustum = new(view, aspect, camera.FieldOfView, camera.OrthographicSize, camera.NearClip, camera.FarClip);
+        _pixelsPerUnit = h * 0.5f / (camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        MarkInView(view, frustum);
 
         DrawOpaque(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(view);
+        DrawShadows(view, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawTransparent(view);
@@ -246,14 +262,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(left, top, width, height, RaylibColors.ToRaylib(light.WithAlpha(1f)), RaylibColors.ToRaylib(dark.WithAlpha(1f)));
     }
 
+    /// <summary>
+    /// Marks the draws this camera shows: on its layers, with bounds inside its view (what lies
+    /// wholly outside is not drawn), and lists the opaque draws of its layers as shadow surfaces.
+    /// </summary>
+    private void MarkInView(in CameraView view, in ViewFrustum frustum)
+    {
+        _surfaceCount = 0;
+        for (int i = 0; i < _drawCount; i++)
+        {
+            ref MeshDraw d = ref _draws[i];
+            bool layer = view.Sees(d.Renderer.SceneObject);
+            _inView[i] = layer && frustum.MaySee(d.Min, d.Max);
+            if (layer && !d.Transparent)
+            {
+                _surfaces[_surfaceCount++] = i;
+            }
+        }
+    }
+
     private void DrawOpaque(in CameraView view)
     {
         for (int i = 0; i < _drawCount; i++)
         {
             ref MeshDraw d = ref _draws[i];
-            if (!d.Transparent && view.Sees(d.Renderer.SceneObject))
+            if (!d.Transparent && _inView[i])
             {
-                DrawMesh(ref d);
+                DrawMesh(ref d, view);
             }
         }
     }
@@ -264,7 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _drawCount; i++)
         {
             ref MeshDraw d = ref _draws[i];
-            if (d.Transparent && view.Sees(d.Renderer.SceneObject))
+            if (d.Transparent && _inView[i])
             {
                 _sortKeys[count] = -view.DepthOf((d.Min + d.Max) * 0.5f);
                 _sortItems[count] = i;
@@ -275,11 +310,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_sortKeys, _sortItems, 0, count);
         for (int i = 0; i < count; i++)
         {
-            DrawMesh(ref _draws[_sortItems[i]]);
+            DrawMesh(ref _draws[_sortItems[i]], view);
         }
     }
 
-    private void DrawMesh(ref MeshDraw d)
+    private void DrawMesh(ref MeshDraw d, in CameraView view)
     {
         Tablewise.Platform.Material? material = d.Renderer.SharedMaterial;
         Tablewise.Platform.Color color = material?.Color ?? Tablewise.Platform.Color.White;
@@ -293,10 +328,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _lit.SetSurface(new Vector3(emission.R, emission.G, emission.B), material?.Unlit ?? false);
-        Raylib.DrawMesh(_meshes.Get(d.Renderer.Mesh!, _frame), _material, Matrix4x4.Transpose(d.World));
+        Mesh mesh = d.Renderer.Mesh!;
+        Raylib_cs.Mesh gpu = ScreenRadius(ref d, view) <= CoarsePrimitives.MaxScreenRadius && _coarse.TryGet(mesh, out Raylib_cs.Mesh coarse)
+            ? coarse
+            : _meshes.Get(mesh, _frame);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(d.World));
     }
 
-    private void DrawShadows(in CameraView view)
+    /// <summary>The radius in pixels of a draw's bounds on this camera's screen (at least; its box's half diagonal).</summary>
+    private float ScreenRadius(ref MeshDraw d, in CameraView view)
+    {
+        float radius = (d.Max - d.Min).Length() * 0.5f;
+        if (view.Orthographic)
+        {
+            return radius * _pixelsPerUnit;
+        }
+
+        float depth = view.DepthOf((d.Min + d.Max) * 0.5f);
+        return depth <= radius ? float.PositiveInfinity : radius / depth * _pixelsPerUnit;
+    }
+
+    // A caster outside the view may still throw its shadow into it, so casters are taken by layer
+    // and each shadow is tested against the view on its own.
+    private void DrawShadows(in CameraView view, in ViewFrustum frustum)
     {
         for (int i = 0; i < _drawCount; i++)
         {
@@ -309,12 +363,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float cx = (caster.Min.X + caster.Max.X) * 0.5f;
             float cz = (caster.Min.Z + caster.Max.Z) * 0.5f;
             float surface = float.NegativeInfinity;
-            for (int j = 0; j < _drawCount; j++)
+            for (int k = 0; k < _surfaceCount; k++)
             {
+                int j = _surfaces[k];
                 ref MeshDraw r = ref _draws[j];
-                if (j != i && !r.Transparent && r.Max.Y <= caster.Min.Y + 0.02f && r.Max.Y > surface
-                    && cx >= r.Min.X && cx <= r.Max.X && cz >= r.Min.Z && cz <= r.Max.Z
-                    && view.Sees(r.Renderer.SceneObject))
+                if (j != i && r.Max.Y <= caster.Min.Y + 0.02f && r.Max.Y > surface
+                    && cx >= r.Min.X && cx <= r.Max.X && cz >= r.Min.Z && cz <= r.Max.Z)
                 {
                     surface = r.Max.Y;
                 }
@@ -322,7 +376,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (!float.IsNegativeInfinity(surface))
             {
-                _shadows.Draw(caster.Min, caster.Max, surface);
+                _shadows.Draw(caster.Min, caster.Max, surface, frustum);
             }
         }
     }
