@@ -108,6 +108,9 @@ public sealed class Camera : Component
     // Counts changes to the projection's inputs, so the kept view volume is checked by a few integers.
     private int _viewInputs;
 
+    /// <summary>Counts changes to the projection's inputs (projection, field of view, size, clips, viewport).</summary>
+    internal int ViewInputs => _viewInputs;
+
     /// <summary>The viewport in pixels: x, y (bottom left), width, height.</summary>
     public (float X, float Y, float Width, float Height) PixelRect
     {

@@ -11,7 +11,7 @@ public sealed class BoxCollider : Collider
     {
         hit = default;
         Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal))
+        if (!Transform.TryGetWorldToLocal(out Matrix4x4 toLocal))
         {
             return false;
         }

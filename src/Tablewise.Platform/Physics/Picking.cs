@@ -41,7 +41,8 @@ internal static class Picking
 
     /// <summary>
     /// The object a tap at the pointer would reach in this frame: found once per frame, the first
-    /// time it is asked for, so frames in which nobody asks cast no ray.
+    /// time it is asked for, so frames in which nobody asks cast no ray; and cast again only when
+    /// the pointer, a camera or a collider changed since the last pick.
     /// </summary>
     public static SceneObject? HoverTarget(Runtime runtime)
     {
@@ -50,7 +51,11 @@ internal static class Picking
         if (cache.Frame != frame)
         {
             cache.Frame = frame;
-            cache.Target = FindTarget(runtime, runtime.Input.PointerPosition, out _);
+            Vector2 pointer = runtime.Input.PointerPosition;
+            if (!cache.Inputs.TakeAndCompare(runtime, pointer))
+            {
+                cache.Target = FindTarget(runtime, pointer, out _);
+            }
         }
 
         return cache.Target;
@@ -98,6 +103,7 @@ internal static class Picking
 
     private sealed class HoverCache
     {
+        public readonly HoverInputs Inputs = new();
         public int Frame = -1;
         public SceneObject? Target;
     }

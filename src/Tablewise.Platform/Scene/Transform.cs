@@ -16,8 +16,12 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal;
     private bool _dirty = true;
+    private bool _rotationDirty = true;
+    private bool _invertible;
     private int _worldStamp;
+    private int _inverseStamp;
 
     internal Transform(SceneObject sceneObject)
     {
@@ -96,7 +100,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -142,6 +146,23 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>
+    /// The world-to-local matrix, worked out once per world pose; false when the pose has no
+    /// inverse (a zero scale), the matrix then being what <see cref="Matrix4x4.Invert"/> leaves.
+    /// </summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
+    {
+        Refresh();
+        if (_inverseStamp != _worldStamp)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseStamp = _worldStamp;
+        }
+
+        worldToLocal = _worldToLocal;
+        return _invertible;
+    }
 
     /// <summary>
     /// Counts the recomputations of the world pose, brought up to date first: equal stamps mean an
@@ -270,7 +291,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inverse);
+        TryGetWorldToLocal(out Matrix4x4 inverse);
         return Vector3.Transform(worldPoint, inverse);
     }
 
@@ -315,12 +336,16 @@ public sealed class Transform
         }
 
         _dirty = true;
+        _rotationDirty = true;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
         }
     }
 
+    // The matrix and the world rotation are brought up to date separately: most readers want a
+    // position, and the rotation's product and normalisation then wait until a rotation is asked for.
+    // The rotation is clean only while the matrix is, so a clean matrix still means clean children.
     private void Refresh()
     {
         if (!_dirty)
@@ -329,18 +354,20 @@ public sealed class Transform
         }
 
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * Parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-        }
-
+        _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
         _worldStamp++;
         _dirty = false;
+    }
+
+    private void RefreshRotation()
+    {
+        Refresh();
+        if (!_rotationDirty)
+        {
+            return;
+        }
+
+        _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        _rotationDirty = false;
     }
 }

@@ -115,6 +115,57 @@ public class PickingTests
         Assert.Equal(["zone", "zone"], moverLog.Entered);
     }
 
+    [Fact]
+    public void Hover_follows_every_change_to_the_pointer_cameras_and_colliders()
+    {
+        using HeadlessHost host = new();
+        Camera camera = MainCamera(orthographic: false);
+        BoxCollider box = Box("box", new Vector3(0, 0, -8));
+        SphereCollider sphere = new SceneObject("sphere").AddComponent<SphereCollider>();
+        sphere.Transform.Position = new Vector3(1.6f, 0, -8);
+        Vector2 centre = new(270, 480);
+        Vector2 onSphere = new(camera.WorldToScreenPoint(sphere.Transform.Position + new Vector3(0.3f, 0, 0)).X, 480);
+        host.Input.PointerPosition = centre;
+        SceneObject? behind = null;
+
+        // Each step changes one thing a pick reads and says what the pointer is then over; the
+        // frames in between change nothing, so a kept pick that ought to have been dropped shows.
+        (string Change, Action Apply, Func<SceneObject?> Expected)[] steps =
+        [
+            ("nothing", () => { }, () => box.SceneObject),
+            ("the pointer", () => host.Input.PointerPosition = onSphere, () => sphere.SceneObject),
+            ("the sphere's radius", () => sphere.Radius = 0.01f, () => null),
+            ("the sphere's centre", () => sphere.Center = new Vector3(0.3f, 0, 0), () => sphere.SceneObject),
+            ("the pointer back", () => host.Input.PointerPosition = centre, () => box.SceneObject),
+            ("the box's place", () => box.Transform.Position = new Vector3(0, 3, -8), () => null),
+            ("the box's place back", () => box.Transform.Position = new Vector3(0, 0, -8), () => box.SceneObject),
+            ("the box's size", () => box.Size = new Vector3(0.01f, 0.01f, 1), () => box.SceneObject),
+            ("the box's centre", () => box.Center = new Vector3(0, 0.5f, 0), () => null),
+            ("the box's centre back", () => box.Center = Vector3.Zero, () => box.SceneObject),
+            ("the box's layer", () => box.SceneObject.Layer = Layers.IgnoreRaycast, () => null),
+            ("the box's layer back", () => box.SceneObject.Layer = 0, () => box.SceneObject),
+            ("the box switched off", () => box.Enabled = false, () => null),
+            ("the box switched on", () => box.Enabled = true, () => box.SceneObject),
+            ("the camera's mask", () => camera.CullingMask = Layers.Mask(3), () => null),
+            ("the camera's mask back", () => camera.CullingMask = Layers.AllMask, () => box.SceneObject),
+            ("the camera's far clip", () => camera.FarClip = 5f, () => null),
+            ("the camera's far clip back", () => camera.FarClip = 1000f, () => box.SceneObject),
+            ("the camera turned", () => camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f), () => null),
+            ("the camera turned back", () => camera.Transform.LocalRotation = Quaternion.Identity, () => box.SceneObject),
+            ("a collider added in front", () => behind = Box("front", new Vector3(0, 0, -4)).SceneObject, () => behind),
+            ("that collider destroyed", () => SceneObject.Destroy(behind!), () => box.SceneObject),
+            ("the camera switched off", () => camera.SceneObject.SetActive(false), () => null),
+        ];
+        foreach ((string change, Action apply, Func<SceneObject?> expected) in steps)
+        {
+            apply();
+            host.Step();
+            Assert.True(expected() == PointerHover.Target, $"after {change}");
+            host.Step();
+            Assert.True(expected() == PointerHover.Target, $"a frame after {change}");
+        }
+    }
+
     private static Camera MainCamera(bool orthographic)
     {
         SceneObject o = new("Main Camera") { Tag = Camera.MainCameraTag };

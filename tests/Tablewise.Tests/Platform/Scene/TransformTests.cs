@@ -35,6 +35,50 @@ public class TransformTests
     }
 
     [Fact]
+    public void Kept_inverse_and_world_rotation_follow_changes_up_the_hierarchy_whatever_was_read_before()
+    {
+        using HeadlessHost host = new();
+        SceneObject root = new("root");
+        SceneObject middle = root.Transform.AddChild("middle", new Vector3(1, 2, 3));
+        SceneObject leaf = middle.Transform.AddChild("leaf", new Vector3(0, 0, -1));
+        middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        Vector3 point = new(4, -1, 2);
+
+        // Each step changes something up the chain, having read only a position, only a rotation,
+        // or the inverse, so a part kept from before the change would show up as stale.
+        Action[] changes =
+        [
+            () => root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f),
+            () => middle.Transform.LocalPosition = new Vector3(-2, 0, 1),
+            () => root.Transform.LocalScale = new Vector3(2, 1, 0.5f),
+            () => leaf.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.1f),
+            () => middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.4f),
+        ];
+        foreach (Action change in changes)
+        {
+            _ = leaf.Transform.Position;
+            change();
+            Quaternion expectedRotation = Quaternion.Normalize(
+                Quaternion.Normalize(root.Transform.LocalRotation * middle.Transform.LocalRotation) * leaf.Transform.LocalRotation);
+            Assert.Equal(expectedRotation, leaf.Transform.Rotation);
+
+            change();
+            Assert.True(Matrix4x4.Invert(leaf.Transform.LocalToWorldMatrix, out Matrix4x4 inverse));
+            Assert.Equal(Vector3.Transform(point, inverse), leaf.Transform.InverseTransformPoint(point));
+            Assert.Equal(expectedRotation, leaf.Transform.Rotation);
+        }
+
+        // A zero scale has no inverse: a box under it cannot be hit, and that too follows the scale.
+        BoxCollider box = leaf.AddComponent<BoxCollider>();
+        bool HitsFromAbove() => box.Raycast(new Ray(leaf.Transform.Position + new Vector3(0, 5, 0), -Vector3.UnitY), 100f, out _);
+        Assert.True(HitsFromAbove());
+        root.Transform.LocalScale = new Vector3(1, 0, 1);
+        Assert.False(HitsFromAbove());
+        root.Transform.LocalScale = Vector3.One;
+        Assert.True(HitsFromAbove());
+    }
+
+    [Fact]
     public void Forward_and_look_at_turn_the_object_with_world_up()
     {
         using HeadlessHost host = new();
