@@ -105,13 +105,7 @@ public class TweenManagerTests
     public void A_tween_stopping_itself_does_not_disturb_the_walk()
     {
         using HeadlessHost host = MakeHost();
-        int[] steps = new int[3];
-        Tween[] tweens = new Tween[3];
-        for (int i = 0; i < tweens.Length; i++)
-        {
-            int index = i;
-            tweens[i] = new Tween().SetTime(10f).SetOnUpdate((_, _) => steps[index]++);
-        }
+        (Tween[] tweens, int[] steps) = CountingTweens(3);
 
         tweens[1].SetOnUpdate((_, _) =>
         {
@@ -188,13 +182,7 @@ public class TweenManagerTests
     public void A_tween_that_changes_the_list_and_then_fails_stops_only_itself(bool takesItselfOut)
     {
         using HeadlessHost host = MakeHost();
-        int[] steps = new int[3];
-        Tween[] tweens = new Tween[3];
-        for (int i = 0; i < tweens.Length; i++)
-        {
-            int index = i;
-            tweens[i] = new Tween().SetTime(10f).SetOnUpdate((_, _) => steps[index]++);
-        }
+        (Tween[] tweens, int[] steps) = CountingTweens(3);
 
         // The walk steps the last tween first. The middle one shifts down under the walk (it takes
         // out the first) or leaves the list itself, and then throws.
@@ -212,5 +200,19 @@ public class TweenManagerTests
         Tween[] live = takesItselfOut ? [tweens[0], tweens[2]] : [tweens[2]];
         Assert.Equal(live, TweenManager.instance!.tweens);
         Assert.Equal(1, CountLogged(host, "boom after a change"));
+    }
+
+    // Tweens of 10 s that each count their steps in their own slot.
+    private static (Tween[] Tweens, int[] Steps) CountingTweens(int count)
+    {
+        int[] steps = new int[count];
+        Tween[] tweens = new Tween[count];
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            tweens[i] = new Tween().SetTime(10f).SetOnUpdate((_, _) => steps[index]++);
+        }
+
+        return (tweens, steps);
     }
 }
