@@ -504,7 +504,7 @@ public sealed class GameManager : Component
         Services.Haptics.Selection();
         if (playTransition)
         {
-            await Main.UIManager!.CloseTransitionScreen();
+            await Main.UIManager!.CloseTransitionScreen().ConfigureAwait(false);
             if (!_flow.IsCurrent(ticket))
             {
                 return;

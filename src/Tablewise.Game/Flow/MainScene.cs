@@ -28,11 +28,16 @@ public sealed class MainScene : Component
     public SceneObject? _environment;
     public bool waitForPlayerInput;
 
+    private readonly Action _onStartClicked;
+    private bool _startClicked;
+
     /// <summary>The intro flight of this load, handed to the game manager; played when the debug menu asks for it.</summary>
     public IntroScene? introScene;
 
     /// <summary>The game manager, handed in by the scene's builder.</summary>
     public GameManager? gameManager;
+
+    public MainScene() => _onStartClicked = () => _startClicked = true;
 
     private GameManager Manager => gameManager ?? throw new InvalidOperationException("The main scene was built without its game manager.");
 
@@ -73,13 +78,14 @@ public sealed class MainScene : Component
     public async ValueTask WaitForPlayerToStart()
     {
         waitForPlayerInput = true;
-        bool clicked = false;
+        _startClicked = false;
 
-        // One delegate for adding and removing, so the tap that ends the wait allocates nothing.
-        Action onClicked = () => clicked = true;
+        // One delegate, made with the scene, for adding and removing, so neither the wait nor the
+        // tap that ends it allocates.
+        Action onClicked = _onStartClicked;
         UIManager ui = UIManager!;
         ui.OnClickStartEvent.AddListener(onClicked);
-        while (Application.IsPlaying && !clicked && waitForPlayerInput)
+        while (Application.IsPlaying && !_startClicked && waitForPlayerInput)
         {
             await Frames.Next();
         }
@@ -213,7 +219,7 @@ public sealed class MainScene : Component
         FrameMenuView();
         UIManager ui = UIManager!;
         ui.ProgressBar!.Init(tableGroups.Count, manager.LevelIndex + 1);
-        await ui.OpenTransitionScreen();
+        await ui.OpenTransitionScreen().ConfigureAwait(false);
         if (!flow.IsCurrent(opening))
         {
             return;

@@ -63,11 +63,11 @@ public sealed class UIManager : Component
     public void PlayCongratsText() => congrats?.PlayCongratsText();
 
     /// <summary>Uncovers the scene; at once, without animation, while the HUD is switched off.</summary>
-    public Task OpenTransitionScreen() =>
-        Manager.UIEnabled ? RequireTransition().Open() : Task.CompletedTask;
+    public ValueTask OpenTransitionScreen() =>
+        Manager.UIEnabled ? RequireTransition().Open() : ValueTask.CompletedTask;
 
     /// <summary>Covers the scene, whether or not the HUD is switched on.</summary>
-    public Task CloseTransitionScreen() => RequireTransition().Close();
+    public ValueTask CloseTransitionScreen() => RequireTransition().Close();
 
     protected override void Start()
     {

@@ -26,6 +26,7 @@ public sealed class UIPlayerTag : Component
     private const int CachedFigures = 1000;
     private static readonly string?[] s_iqTexts = new string?[CachedFigures];
     private static readonly string?[] s_bareTexts = new string?[CachedFigures];
+    private static bool s_labelsMade;
 
     public bool shouldAnimate;
     public string _nickname = "";
@@ -203,7 +204,29 @@ public sealed class UIPlayerTag : Component
     protected override void Start()
     {
         animator = GetComponent<Animator>();
+
+        // The flag's own material and every label the tag may show are made with the scene, so
+        // the first flag and figure of an opponent allocate nothing in play.
+        _ = flagRenderer?.Material;
+        MakeLabels();
         UpdateState();
+    }
+
+    // Makes the cached label texts once per process; later scenes find them made.
+    private static void MakeLabels()
+    {
+        if (s_labelsMade)
+        {
+            return;
+        }
+
+        for (int n = 0; n < CachedFigures; n++)
+        {
+            _ = IQLabel(n);
+            s_bareTexts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        s_labelsMade = true;
     }
 
     private bool Counts => Application.IsPlaying && (gameManager is null || gameManager.State != GameState.MAIN_MENU) && !IsDestroyed;

@@ -99,7 +99,7 @@ public class UIManagerTests
     public void Transitions_last_until_their_clip_reports_its_end()
     {
         using HudFixture f = new();
-        Task open = f.UI.OpenTransitionScreen();
+        ValueTask open = f.UI.OpenTransitionScreen();
         int frames = 0;
         while (!open.IsCompleted && frames < 120)
         {
@@ -108,7 +108,7 @@ public class UIManagerTests
         }
 
         Assert.InRange(frames, 29, 32);
-        Task close = f.UI.CloseTransitionScreen();
+        ValueTask close = f.UI.CloseTransitionScreen();
         f.Host.Step(25);
         Assert.False(close.IsCompleted);
         f.Host.Step(8);
@@ -123,7 +123,7 @@ public class UIManagerTests
         Assert.False(f.UI.UIContent!.ActiveSelf);
         Assert.True(f.UI._screenMiddleSecretButton!.ActiveSelf);
         Assert.True(f.UI.OpenTransitionScreen().IsCompleted);
-        Task close = f.UI.CloseTransitionScreen();
+        ValueTask close = f.UI.CloseTransitionScreen();
         Assert.False(close.IsCompleted);
         Assert.True(f.Host.RunUntil(() => close.IsCompleted, 60));
     }
