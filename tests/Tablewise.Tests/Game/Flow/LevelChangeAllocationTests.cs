@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Tablewise.Platform;
+using Tablewise.Tests.Platform;
 
 namespace Tablewise.Tests.Game.Flow;
 
@@ -8,9 +8,6 @@ public sealed class LevelChangeAllocationTests
 {
     // An unoptimised build makes the state machine of every async call an object of its own.
     private const long UnoptimisedBoundPerWindow = 1024;
-
-    private static bool Optimized =>
-        typeof(GameManager).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false) is not [DebuggableAttribute { IsJITOptimizerDisabled: true }];
 
     [Fact]
     public void The_continue_tap_its_closing_transition_and_the_next_levels_opening_allocate_nothing()
@@ -34,8 +31,8 @@ public sealed class LevelChangeAllocationTests
         long closing = Continue(host, manager);
         long opening = OpenToStartWait(host, manager);
 
-        Assert.InRange(closing, 0, Optimized ? 0 : UnoptimisedBoundPerWindow);
-        Assert.InRange(opening, 0, Optimized ? 0 : UnoptimisedBoundPerWindow);
+        Assert.InRange(closing, 0, SteadyAllocation.GameCodeOptimized ? 0 : UnoptimisedBoundPerWindow);
+        Assert.InRange(opening, 0, SteadyAllocation.GameCodeOptimized ? 0 : UnoptimisedBoundPerWindow);
     }
 
     // From the level's first frame after its load to the wait for the start tap; the bytes allocated.

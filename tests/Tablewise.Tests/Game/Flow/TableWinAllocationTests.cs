@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Tablewise.Platform;
+using Tablewise.Tests.Platform;
 
 namespace Tablewise.Tests.Game.Flow;
 
@@ -10,9 +10,6 @@ public sealed class TableWinAllocationTests
     // hundred bytes or so for each sequence a step starts (about 700 bytes over this window); an
     // optimised one allocates nothing.
     private const long UnoptimisedBoundPerWindow = 1536;
-
-    private static bool Optimized =>
-        typeof(GameManager).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false) is not [DebuggableAttribute { IsJITOptimizerDisabled: true }];
 
     [Fact]
     public void A_later_table_answered_right_through_its_win_steps_and_the_walk_on_allocates_nothing()
@@ -56,7 +53,7 @@ public sealed class TableWinAllocationTests
 
         Assert.True(reachedFourth, "the player never reached the fourth table");
         Assert.Equal(GameState.IN_GAME, manager.State);
-        Assert.InRange(bytes, 0, Optimized ? 0 : UnoptimisedBoundPerWindow);
+        Assert.InRange(bytes, 0, SteadyAllocation.GameCodeOptimized ? 0 : UnoptimisedBoundPerWindow);
     }
 
     // Waits for the current table's targets to be offered and in view, then taps the right one through the camera ray.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tablewise.Platform;
 
 namespace Tablewise.Tests.Platform;
@@ -10,6 +11,13 @@ namespace Tablewise.Tests.Platform;
 /// </summary>
 internal static class SteadyAllocation
 {
+    /// <summary>
+    /// Whether the game's code runs optimised: an unoptimised build makes the state machine of
+    /// every async call an object of its own, so its flow steps allocate where a release build's do not.
+    /// </summary>
+    public static bool GameCodeOptimized =>
+        typeof(GameManager).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false) is not [DebuggableAttribute { IsJITOptimizerDisabled: true }];
+
     public static long OverFrames(HeadlessHost host, int frames)
     {
         ArgumentNullException.ThrowIfNull(host);
