@@ -43,10 +43,7 @@ internal sealed class HoverInputs
 
         ComponentSet cameras = runtime.World.Cameras;
         int cameraCount = cameras.Count;
-        if (_cameras.Length < cameraCount)
-        {
-            Array.Resize(ref _cameras, Math.Max(cameraCount, _cameras.Length * 2));
-        }
+        EnsureRoom(ref _cameras, cameraCount);
 
         same &= cameraCount == _cameraCount & cameras.Version == _cameraVersion;
         _cameraCount = cameraCount;
@@ -70,10 +67,7 @@ internal sealed class HoverInputs
 
         ComponentSet colliders = runtime.World.Colliders;
         int colliderCount = colliders.Count;
-        if (_colliders.Length < colliderCount)
-        {
-            Array.Resize(ref _colliders, Math.Max(colliderCount, _colliders.Length * 2));
-        }
+        EnsureRoom(ref _colliders, colliderCount);
 
         same &= colliderCount == _colliderCount & colliders.Version == _colliderVersion;
         _colliderCount = colliderCount;
@@ -106,6 +100,14 @@ internal sealed class HoverInputs
             _colliders[i] = now;
         }
         return same;
+    }
+
+    private static void EnsureRoom<T>(ref T[] kept, int count)
+    {
+        if (kept.Length < count)
+        {
+            Array.Resize(ref kept, Math.Max(count, kept.Length * 2));
+        }
     }
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);

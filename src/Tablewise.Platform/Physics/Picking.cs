@@ -27,12 +27,9 @@ internal static class Picking
             Component c = components[i];
             if (c.IsEffectivelyEnabled && !c.IsDestroyed)
             {
-                long before = runtime.Scheduler.Probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+                long before = runtime.Scheduler.ProbeMark();
                 runtime.World.Guard(c, static x => x.RunOnTap(), "OnTap");
-                if (runtime.Scheduler.Probe is not null)
-                {
-                    runtime.Scheduler.Report(c, before);
-                }
+                runtime.Scheduler.Report(c, before);
             }
         }
 

@@ -27,29 +27,9 @@ internal sealed class Scheduler
     private static readonly Func<Scheduler, PendingWait, bool> s_resume = static (self, w) => self.Resume(w.Continuation!);
 
     // The same work with its allocation measured, while a probe is installed.
-    private static readonly Func<Scheduler, PendingWait, bool> s_runCallProbed = static (self, w) =>
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool stays = self.RunCall(w);
-        self.Report(w.Method!, before);
-        return stays;
-    };
-
-    private static readonly Func<Scheduler, PendingWait, bool> s_stepRoutineProbed = static (self, w) =>
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool stays = w.Routine!.Step(self._runtime);
-        self.Report(w.Routine, before);
-        return stays;
-    };
-
-    private static readonly Func<Scheduler, PendingWait, bool> s_resumeProbed = static (self, w) =>
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool stays = self.Resume(w.Continuation!);
-        self.Report(w.Continuation!, before);
-        return stays;
-    };
+    private static readonly Func<Scheduler, PendingWait, bool> s_runCallProbed = Probed(s_runCall, static w => w.Method!);
+    private static readonly Func<Scheduler, PendingWait, bool> s_stepRoutineProbed = Probed(s_stepRoutine, static w => w.Routine!);
+    private static readonly Func<Scheduler, PendingWait, bool> s_resumeProbed = Probed(s_resume, static w => w.Continuation!);
 
     private readonly Runtime _runtime;
     private readonly MainThreadContext _unscopedContext;
@@ -178,15 +158,32 @@ internal sealed class Scheduler
         _unscopedContext.Drain(Probe);
     }
 
+    /// <summary>The thread's allocation count to measure a piece of work from, while a probe is installed.</summary>
+    internal long ProbeMark() => Probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+
     /// <summary>Tells the probe what one piece of work allocated since <paramref name="before"/>, if anything.</summary>
     internal void Report(object source, long before)
     {
+        if (Probe is null)
+        {
+            return;
+        }
+
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (bytes > 0)
         {
-            Probe?.Allocated(source, bytes);
+            Probe.Allocated(source, bytes);
         }
     }
+
+    private static Func<Scheduler, PendingWait, bool> Probed(Func<Scheduler, PendingWait, bool> work, Func<PendingWait, object> source) =>
+        (self, w) =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool stays = work(self, w);
+            self.Report(source(w), before);
+            return stays;
+        };
 
     /// <summary>Runs a due delayed call if its component is still there; it never stays.</summary>
     private bool RunCall(in PendingWait call)
